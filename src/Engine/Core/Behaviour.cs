@@ -1,0 +1,48 @@
+using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Routines;
+
+namespace Pawnfall.Engine.Core;
+
+/// <summary>
+/// A scripted component. Besides the component lifecycle it gets a start step before its
+/// first update, per-frame update and late update, physics and pointer callbacks, and
+/// timed routines that belong to its entity.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Started;
+    internal int Sequence;
+
+    public Time Time => Runtime.Time;
+    public Input.InputState Input => Runtime.Input;
+    public Services.Log Log => Runtime.Log;
+
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>This entity's body began touching another collider (both bodies are told).</summary>
+    protected internal virtual void OnContactBegin(Contact contact) { }
+
+    /// <summary>A body entered a trigger collider of this entity; once per entering body.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The primary pointer went down over a collider of this entity.</summary>
+    protected internal virtual void OnPointerDown() { }
+
+    /// <summary>Every frame while the pointer stays down after a press on this entity, moved or not.</summary>
+    protected internal virtual void OnPointerDrag() { }
+
+    /// <summary>The pointer was released after a press on this entity.</summary>
+    protected internal virtual void OnPointerUp() { }
+
+    /// <summary>Starts a timed routine owned by this behaviour's entity; it runs to its first wait at once.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<object?> routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle != null) Runtime.Routines.Stop(handle);
+    }
+
+    public void StopAllRoutines() => Runtime.Routines.StopAllOf(this);
+}

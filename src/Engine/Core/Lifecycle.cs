@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Pawnfall.Engine.Core;
+
+/// <summary>
+/// Runs the component lifecycle: awake, enable/disable on real changes, start before the
+/// first update, update and late update in execution order, and removal at the end of the
+/// frame. Lists are only reshaped at defined points, so behaviours may add and remove
+/// others from any callback.
+/// </summary>
+public sealed class Lifecycle
+{
+    private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
+    private static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
+
+    private readonly Runtime runtime;
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> updating = [];
+    private readonly List<Behaviour> lateUpdating = [];
+    private readonly List<Entity> destroyQueue = [];
+    private readonly List<(Entity Entity, double At)> delayedDestroys = [];
+    private int sequence;
+    private bool listsDirty;
+
+    internal Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public static int OrderOf(Component c) =>
+        OrderByType.GetOrAdd(c.GetType(), t => t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
+
+    private static bool Overrides_(Type type, string method) =>
+        Overrides.GetOrAdd((type, method), key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Behaviour));
+
+    internal void RefreshTree(Entity entity)
+    {
+        for (int i = 0; i < entity.Components.Count; i++) Refresh(entity.Components[i]);
+        for (int i = 0; i < entity.ChildCount; i++) RefreshTree(entity.GetChild(i));
+    }
+
+    internal void Refresh(Component c)
+    {
+        var entity = c.Entity;
+        if (c.DestroyCalled || entity.Scene == null || entity.Scene.IsBuilding) return;
+        bool active = entity.ActiveInHierarchy && !entity.IsDestroyed;
+        if (active && !c.Awoken)
+        {
+            c.Awoken = true;
+            Guard(c, "Awake", c.Awake);
+            if (c.DestroyCalled) return;
+        }
+        bool live = active && c.Enabled;
+        if (live == c.IsLiveEnabled) return;
+        c.IsLiveEnabled = live;
+        if (live)
+        {
+            Guard(c, "OnEnable", c.OnEnable);
+            if (c is Behaviour b && !b.Started && !pendingStart.Contains(b))
+            {
+                b.Sequence = ++sequence;
+                pendingStart.Add(b);
+            }
+        }
+        else Guard(c, "OnDisable", c.OnDisable);
+    }
+
+    /// <summary>Start phase: every live behaviour that has not started yet starts, in execution order; behaviours made by those starts start in the same phase.</summary>
+    internal void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.OrderBy(OrderOf).ThenBy(b => b.Sequence).ToArray();
+            pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || b.DestroyCalled) continue;
+                if (!b.IsLiveEnabled) continue;
+                b.Started = true;
+                var type = b.GetType();
+                if (Overrides_(type, nameof(Behaviour.Update))) Insert(updating, b);
+                if (Overrides_(type, nameof(Behaviour.LateUpdate))) Insert(lateUpdating, b);
+                Guard(b, "Start", b.Start);
+            }
+        }
+    }
+
+    private static void Insert(List<Behaviour> list, Behaviour b)
+    {
+        int order = OrderOf(b), i = list.Count;
+        while (i > 0 && (OrderOf(list[i - 1]) > order || (OrderOf(list[i - 1]) == order && list[i - 1].Sequence > b.Sequence))) i--;
+        list.Insert(i, b);
+    }
+
+    internal void RunUpdates()
+    {
+        for (int i = 0; i < updating.Count; i++)
+        {
+            var b = updating[i];
+            if (!b.IsLiveEnabled || b.DestroyCalled) continue;
+            try { b.Update(); }
+            catch (Exception ex) { Report(b, "Update", ex); }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        for (int i = 0; i < lateUpdating.Count; i++)
+        {
+            var b = lateUpdating[i];
+            if (!b.IsLiveEnabled || b.DestroyCalled) continue;
+            try { b.LateUpdate(); }
+            catch (Exception ex) { Report(b, "LateUpdate", ex); }
+        }
+    }
+
+    /// <summary>Marks an entity for removal at the end of this frame.</summary>
+    public void Destroy(Entity entity)
+    {
+        if (entity.DestroyQueued || entity.IsDestroyed) return;
+        entity.DestroyQueued = true;
+        destroyQueue.Add(entity);
+    }
+
+    public void Destroy(Entity entity, float seconds)
+    {
+        if (seconds <= 0) { Destroy(entity); return; }
+        delayedDestroys.Add((entity, runtime.Time.TimeSinceStart + seconds));
+    }
+
+    /// <summary>Removal phase, the last step of a frame.</summary>
+    internal void FlushDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (entity, at) = delayedDestroys[i];
+            if (entity.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+            if (runtime.Time.TimeSinceStart + 1e-6 >= at) { delayedDestroys.RemoveAt(i); Destroy(entity); }
+        }
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyTree(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (listsDirty) Compact();
+    }
+
+    internal void DestroyTree(Entity entity)
+    {
+        if (entity.IsDestroyed) return;
+        for (int i = entity.ChildCount - 1; i >= 0; i--) DestroyTree(entity.GetChild(i));
+        for (int i = entity.Components.Count - 1; i >= 0; i--) DestroyComponent(entity.Components[i]);
+        entity.IsDestroyed = true;
+        entity.Scene?.RemoveRoot(entity);
+        entity.DetachFromParentForRemoval();
+        runtime.OnEntityDestroyed(entity);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.DestroyCalled) return;
+        if (c.IsLiveEnabled)
+        {
+            c.IsLiveEnabled = false;
+            Guard(c, "OnDisable", c.OnDisable);
+        }
+        c.DestroyCalled = true;
+        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c is Behaviour b)
+        {
+            runtime.Routines.StopAllOf(b);
+            listsDirty = true;
+        }
+    }
+
+    private void Compact()
+    {
+        updating.RemoveAll(b => b.DestroyCalled);
+        lateUpdating.RemoveAll(b => b.DestroyCalled);
+        pendingStart.RemoveAll(b => b.DestroyCalled);
+        listsDirty = false;
+    }
+
+    /// <summary>A failing callback is logged with its behaviour and entity and does not stop the frame.</summary>
+    internal void Guard(Component c, string step, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { Report(c, step, ex); }
+    }
+
+    internal void Report(Component c, string step, Exception ex) =>
+        runtime.Log.Error($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+}

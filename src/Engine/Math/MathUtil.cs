@@ -1,0 +1,8 @@
+namespace Pawnfall.Engine.Math;
+
+public static class MathUtil
+{
+    public static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
+}

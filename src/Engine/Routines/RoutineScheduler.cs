@@ -1,0 +1,126 @@
+using Pawnfall.Engine.Core;
+
+namespace Pawnfall.Engine.Routines;
+
+/// <summary>
+/// Steps timed routines: once per frame after the updates, and again at the end of the
+/// frame for routines waiting for it. A routine ends when it returns, when it is stopped,
+/// when it throws (logged) or when its owner is destroyed.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private const double TimeEpsilon = 1e-6;
+    private readonly Runtime runtime;
+    private readonly List<RoutineHandle> running = [];
+    private readonly List<RoutineHandle> added = [];
+    private bool iterating;
+
+    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => running.Count + added.Count;
+
+    public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body)
+    {
+        if (owner.IsDestroyed) throw new InvalidOperationException($"cannot start a routine on destroyed {owner.GetType().Name}");
+        var handle = new RoutineHandle(owner, body);
+        Advance(handle);
+        if (handle.IsRunning) (iterating ? added : running).Add(handle);
+        return handle;
+    }
+
+    public void Stop(RoutineHandle handle)
+    {
+        if (!handle.IsRunning) return;
+        handle.IsRunning = false;
+        handle.Body.Dispose();
+    }
+
+    public void StopAllOf(Behaviour owner)
+    {
+        for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) Stop(running[i]);
+        for (int i = 0; i < added.Count; i++) if (added[i].Owner == owner) Stop(added[i]);
+    }
+
+    internal void RunFrame() => Run(endOfFrame: false);
+
+    internal void RunEndOfFrame() => Run(endOfFrame: true);
+
+    private void Run(bool endOfFrame)
+    {
+        iterating = true;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.AtEndOfFrame == endOfFrame && IsDue(r)) Advance(r);
+        }
+        iterating = false;
+        running.RemoveAll(r => !r.IsRunning);
+        if (added.Count > 0)
+        {
+            running.AddRange(added);
+            added.Clear();
+        }
+    }
+
+    private bool IsDue(RoutineHandle r)
+    {
+        var time = runtime.Time;
+        if (time.FrameCount < r.ResumeFrame) return false;
+        if (r.AwaitedRoutine != null) return !r.AwaitedRoutine.IsRunning;
+        if (r.AwaitedCondition != null) return r.AwaitedCondition();
+        double now = r.ResumeRealTime ? time.UnscaledTimeSinceStart : time.TimeSinceStart;
+        return now + TimeEpsilon >= r.ResumeTime;
+    }
+
+    private void Advance(RoutineHandle r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception ex)
+        {
+            runtime.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
+            more = false;
+        }
+        if (!more || !r.IsRunning || r.Owner.IsDestroyed) { Stop(r); r.IsRunning = false; return; }
+        Schedule(r, r.Body.Current);
+    }
+
+    private void Schedule(RoutineHandle r, object? yielded)
+    {
+        var time = runtime.Time;
+        r.AtEndOfFrame = false;
+        r.AwaitedRoutine = null;
+        r.AwaitedCondition = null;
+        r.ResumeTime = double.NegativeInfinity;
+        r.ResumeRealTime = false;
+        r.ResumeFrame = time.FrameCount + 1;
+        switch (yielded)
+        {
+            case null or Wait.NextFrameWait:
+                break;
+            case Wait.EndOfFrameWait:
+                r.AtEndOfFrame = true;
+                r.ResumeFrame = time.FrameCount;
+                break;
+            case Wait.SecondsWait s:
+                r.ResumeRealTime = !s.Scaled;
+                r.ResumeTime = (s.Scaled ? time.TimeSinceStart : time.UnscaledTimeSinceStart) + s.Duration;
+                break;
+            case Wait.UntilWait u:
+                r.AwaitedCondition = u.Condition;
+                r.ResumeFrame = time.FrameCount;
+                break;
+            case RoutineHandle other:
+                r.AwaitedRoutine = other;
+                r.ResumeFrame = time.FrameCount;
+                break;
+            case IEnumerator<object?> nested:
+                r.AwaitedRoutine = Start(r.Owner, nested);
+                r.ResumeFrame = time.FrameCount;
+                break;
+            default:
+                runtime.Log.Warning($"routine of {r.Owner.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                break;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pawnfall.Engine.Services;
+
+public sealed class LocalPlatformServices : IPlatformServices;
