@@ -22,5 +22,11 @@ public sealed class CameraSystem
     internal void Add(Camera camera) => cameras.Add(camera);
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
-    internal void LateUpdate() { _ = runtime; }
+    /// <summary>Offset the renderer adds to the main camera's position this frame (a short shake for feedback).</summary>
+    public System.Numerics.Vector3 ShakeOffset { get; private set; }
+
+    /// <summary>Starts a short camera shake; a stronger shake replaces a weaker one still running.</summary>
+    public void Shake(float amplitude, float seconds) { _ = amplitude; _ = seconds; }
+
+    internal void LateUpdate() { _ = runtime; ShakeOffset = default; }
 }

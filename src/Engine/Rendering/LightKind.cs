@@ -1,0 +1,3 @@
+namespace Pawnfall.Engine.Rendering;
+
+public enum LightKind { Directional, Ambient }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+
+namespace Pawnfall.Engine.UI;
+
+/// <summary>
+/// The root of an interface tree. Its children are laid out in reference pixels and scaled
+/// to the screen: the scale blends between fitting the width and fitting the height by
+/// <see cref="MatchWidthOrHeight"/> (0 width, 1 height), geometrically as usual.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(720, 1280);
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Canvases draw and take the pointer in ascending order; the highest is on top.</summary>
+    public int SortOrder { get; set; }
+
+    protected internal override void OnEnable() => Runtime.Ui.Add(this);
+    protected internal override void OnDisable() => Runtime.Ui.Remove(this);
+
+    protected internal override void CopyAuthoredTo(Component clone, CloneContext context)
+    {
+        base.CopyAuthoredTo(clone, context);
+        var c = (Canvas)clone;
+        c.ReferenceResolution = ReferenceResolution; c.MatchWidthOrHeight = MatchWidthOrHeight; c.SortOrder = SortOrder;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pawnfall.Engine.UI;
+
+public enum TextAlign { Left, Center, Right }
