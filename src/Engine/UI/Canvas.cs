@@ -16,6 +16,22 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw and take the pointer in ascending order; the highest is on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Screen pixels per reference pixel as of the last layout.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    /// <summary>
+    /// Screen pixels per reference pixel on a screen of the given size:
+    /// exp(lerp(ln(w / refW), ln(h / refH), match)). A degenerate size gives 1.
+    /// </summary>
+    public float ScaleFor(Vector2 screenSize)
+    {
+        var reference = ReferenceResolution;
+        if (screenSize.X <= 0 || screenSize.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        float match = System.Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float logWidth = MathF.Log(screenSize.X / reference.X), logHeight = MathF.Log(screenSize.Y / reference.Y);
+        return MathF.Exp(logWidth + (logHeight - logWidth) * match);
+    }
+
     protected internal override void OnEnable() => Runtime.Ui.Add(this);
     protected internal override void OnDisable() => Runtime.Ui.Remove(this);
 

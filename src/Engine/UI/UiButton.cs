@@ -10,15 +10,25 @@ public sealed class UiButton : Component
 {
     public bool Interactable { get; set; } = true;
 
-    /// <summary>True while a press that began on this button is held.</summary>
+    /// <summary>True while a press that began on this button is held, interactable or not.</summary>
     public bool IsPressed { get; internal set; }
 
     public event Action? Clicked;
 
-    /// <summary>Fires the click as a release inside the button would.</summary>
+    /// <summary>Fires the click as a release inside the button would: only while the button is live and interactable.</summary>
     public void Click()
     {
-        if (Interactable && Entity.ActiveInHierarchy) Clicked?.Invoke();
+        if (Interactable && IsActiveAndEnabled) RaiseClicked();
+    }
+
+    /// <summary>Runs every handler, each guarded, so one failing handler neither stops the others nor the frame.</summary>
+    internal void RaiseClicked()
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(Clicked))
+        {
+            try { handler(); }
+            catch (Exception ex) { Runtime.Log.Error($"click handler of button '{Entity.Name}' failed: {ex}"); }
+        }
     }
 
     protected internal override void CopyAuthoredTo(Component clone, CloneContext context)

@@ -27,6 +27,31 @@ public sealed class UiRect : Component
         return this;
     }
 
+    /// <summary>Anchors to one point of the parent with a size and an offset from that point.</summary>
+    public UiRect Place(Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        Anchor(anchor);
+        Size = size;
+        AnchoredPosition = position;
+        return this;
+    }
+
+    /// <summary>
+    /// The rectangle inside <paramref name="parent"/> at <paramref name="scale"/> screen pixels per
+    /// reference pixel. The pivot sits at the pivot's share of the anchor span, moved by the
+    /// anchored position; a size that would go negative is held at zero.
+    /// </summary>
+    public ScreenRect Resolve(ScreenRect parent, float scale)
+    {
+        float minX = parent.X + AnchorMin.X * parent.Width, maxX = parent.X + AnchorMax.X * parent.Width;
+        float minY = parent.Y + AnchorMin.Y * parent.Height, maxY = parent.Y + AnchorMax.Y * parent.Height;
+        float width = MathF.Max(0, maxX - minX + Size.X * scale);
+        float height = MathF.Max(0, maxY - minY + Size.Y * scale);
+        float pivotX = minX + (maxX - minX) * Pivot.X + AnchoredPosition.X * scale;
+        float pivotY = minY + (maxY - minY) * Pivot.Y + AnchoredPosition.Y * scale;
+        return new ScreenRect(pivotX - Pivot.X * width, pivotY - Pivot.Y * height, width, height);
+    }
+
     /// <summary>Stretches over the whole parent.</summary>
     public UiRect Stretch()
     {

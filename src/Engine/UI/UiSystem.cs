@@ -1,26 +1,165 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Input;
 
 namespace Pawnfall.Engine.UI;
 
+/// <summary>
+/// Places the live canvases on the screen, keeps the painter's draw list and owns the pointer
+/// for gestures that begin on the interface.
+///
+/// Layout: canvases in ascending <see cref="Canvas.SortOrder"/>, ties in the order they were
+/// enabled; the canvas covers the screen (a <see cref="UiRect"/> on the canvas entity gets the
+/// screen rectangle); each active entity below is placed inside its nearest ancestor's
+/// rectangle, and one without a <see cref="UiRect"/> simply shares that rectangle. Inactive
+/// entities hide their whole subtree; a live canvas nested in another is laid out on its own.
+///
+/// Pointer: a press on a raycast target (any live button, or an image with
+/// <see cref="UiImage.RaycastTarget"/>) belongs to the interface until release. The button it
+/// presses is the hit element's own or, failing that, the nearest ancestor's up to the canvas,
+/// so icons and labels on a button press the button. The button clicks on release only if the
+/// pointer is inside it again and it is still live and interactable.
+/// Layout runs at the start of the pointer pass; the host calls <see cref="Layout"/> again right
+/// before painting so the picture includes this frame's updates and tweens.
+/// </summary>
 public sealed class UiSystem
 {
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = [];
+    private readonly List<Canvas> ordered = [];
     private readonly List<UiDrawItem> drawList = [];
+    private readonly List<UiDrawItem> targets = [];
+    private UiButton? pressed;
 
     internal UiSystem(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Live canvases in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
     /// <summary>Visible elements in paint order (back to front) as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
 
+    /// <summary>Whether the pointer was over a raycast target at this frame's pointer pass.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
     internal void Add(Canvas canvas) => canvases.Add(canvas);
     internal void Remove(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Places every element of the live canvases on the current screen and rebuilds the draw list.</summary>
-    public void Layout() { _ = runtime; }
+    public void Layout()
+    {
+        drawList.Clear();
+        targets.Clear();
+        SortCanvases();
+        var size = runtime.ScreenSize;
+        var screen = new ScreenRect(0, 0, size.X, size.Y);
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var canvas = ordered[i];
+            canvas.Scale = canvas.ScaleFor(size);
+            Place(canvas.Entity, screen, canvas.Scale, isCanvas: true);
+        }
+    }
 
-    internal void ProcessPointer(InputState input) { _ = input; }
+    /// <summary>The entity of the topmost raycast target under <paramref name="screenPoint"/> as of the last layout, or null.</summary>
+    public Entity? HitTest(Vector2 screenPoint)
+    {
+        int i = TopTargetAt(screenPoint);
+        return i < 0 ? null : targets[i].Entity;
+    }
+
+    internal void ProcessPointer(InputState input)
+    {
+        Layout();
+        int hit = TopTargetAt(input.PointerPosition);
+        IsPointerOverUi = hit >= 0;
+        if (input.RawPressed)
+        {
+            pressed = null;
+            if (hit < 0) return;
+            input.GestureOnUi = true;
+            pressed = ButtonFor(targets[hit]);
+            if (pressed != null) pressed.IsPressed = true;
+            return;
+        }
+        if (pressed == null) return;
+        int at = IndexOfLive(pressed);
+        if (at < 0 || input.RawReleased)
+        {
+            var button = pressed;
+            pressed = null;
+            button.IsPressed = false;
+            if (at >= 0 && input.RawReleased && button.Interactable && targets[at].Rect.Contains(input.PointerPosition)) button.RaiseClicked();
+        }
+    }
+
+    private void Place(Entity entity, ScreenRect parentRect, float scale, bool isCanvas)
+    {
+        var rect = parentRect;
+        var uiRect = entity.GetComponent<UiRect>();
+        if (uiRect != null)
+        {
+            if (!isCanvas) rect = uiRect.Resolve(parentRect, scale);
+            uiRect.ScreenRect = rect;
+        }
+
+        var image = Live(entity.GetComponent<UiImage>());
+        var text = Live(entity.GetComponent<UiText>());
+        var button = Live(entity.GetComponent<UiButton>());
+        if (image != null || text != null || button != null)
+        {
+            var item = new UiDrawItem(entity, rect, scale, image, text, button);
+            if (image != null || text != null) drawList.Add(item);
+            if (button != null || image is { RaycastTarget: true }) targets.Add(item);
+        }
+
+        for (int i = 0; i < entity.ChildCount; i++)
+        {
+            var child = entity.GetChild(i);
+            if (!child.ActiveSelf || child.IsDestroyed || IsLiveCanvas(child)) continue;
+            Place(child, rect, scale, isCanvas: false);
+        }
+    }
+
+    private static T? Live<T>(T? component) where T : Component => component is { IsActiveAndEnabled: true } ? component : null;
+
+    private static bool IsLiveCanvas(Entity entity) => entity.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+
+    /// <summary>Insertion sort: stable, so equal sort orders keep their enable order, and it allocates nothing.</summary>
+    private void SortCanvases()
+    {
+        ordered.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            int at = ordered.Count;
+            while (at > 0 && ordered[at - 1].SortOrder > canvas.SortOrder) at--;
+            ordered.Insert(at, canvas);
+        }
+    }
+
+    private int TopTargetAt(Vector2 point)
+    {
+        for (int i = targets.Count - 1; i >= 0; i--)
+            if (targets[i].Rect.Contains(point)) return i;
+        return -1;
+    }
+
+    private int IndexOfLive(UiButton button)
+    {
+        for (int i = 0; i < targets.Count; i++)
+            if (targets[i].Button == button) return i;
+        return -1;
+    }
+
+    private static UiButton? ButtonFor(UiDrawItem item)
+    {
+        for (var e = item.Entity; e != null; e = e.Parent)
+        {
+            var button = Live(e.GetComponent<UiButton>());
+            if (button != null) return button;
+            if (IsLiveCanvas(e)) break;
+        }
+        return null;
+    }
 }
