@@ -21,7 +21,7 @@ namespace Pawnfall.Engine.Core;
 ///   2. fixed physics steps (up to <see cref="Time.MaxFixedStepsPerFrame"/>), each followed by its contact and trigger callbacks;
 ///   3. the interface takes the pointer (a press on it is not seen by the world), then the world's pointer callbacks;
 ///   4. start steps of behaviours not yet started;
-///   5. updates; 6. timed routines; 7. tweens; 8. late updates (cameras follow here);
+///   5. updates; 6. timed routines; 7. tweens; 8. late updates, then the camera driver and shake;
 ///   — the host draws —
 ///   9. end-of-frame routines; 10. removals; 11. scene loads.
 /// </summary>
