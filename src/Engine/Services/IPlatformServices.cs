@@ -1,3 +1,10 @@
 namespace Pawnfall.Engine.Services;
 
-public interface IPlatformServices;
+/// <summary>The platform services a game reaches through its runtime.</summary>
+public interface IPlatformServices
+{
+    IHaptics Haptics { get; }
+    IAnalytics Analytics { get; }
+    ISocialSdk Social { get; }
+    IAppServicesSdk AppServices { get; }
+}

@@ -1,0 +1,3 @@
+namespace Pawnfall.Engine.Services;
+
+public enum AnalyticsEventKind { Progression, Design, Dimension }

@@ -1,0 +1,3 @@
+namespace Pawnfall.Engine.Services;
+
+public enum ProgressionStatus { Start, Complete, Fail, Tier }
