@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     private readonly List<RoutineHandle> running = [];
     private readonly List<RoutineHandle> added = [];
     private bool iterating;
+    private RoutineHandle? current;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -32,7 +33,8 @@ public sealed class RoutineScheduler
     {
         if (!handle.IsRunning) return;
         handle.IsRunning = false;
-        handle.Body.Dispose();
+        // a routine that stops itself is disposed once its step has returned
+        if (handle != current) handle.Body.Dispose();
     }
 
     public void StopAllOf(Behaviour owner)
@@ -75,13 +77,21 @@ public sealed class RoutineScheduler
     private void Advance(RoutineHandle r)
     {
         bool more;
+        var outer = current;
+        current = r;
         try { more = r.Body.MoveNext(); }
         catch (Exception ex)
         {
             runtime.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
             more = false;
         }
-        if (!more || !r.IsRunning || r.Owner.IsDestroyed) { Stop(r); r.IsRunning = false; return; }
+        finally { current = outer; }
+        if (!more || !r.IsRunning || r.Owner.IsDestroyed)
+        {
+            r.IsRunning = false;
+            r.Body.Dispose();
+            return;
+        }
         Schedule(r, r.Body.Current);
     }
 
