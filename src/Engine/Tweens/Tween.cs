@@ -116,7 +116,7 @@ public abstract class Tween
     /// <summary>
     /// Stops the tween. With <paramref name="complete"/> it first sets the end value of its final
     /// play and fires its completion callback; an endless tween is set to the end of its current
-    /// play and fires nothing. Killing a dead tween does nothing.
+    /// play and fires nothing. A tween whose target is gone, or that is already dead, just stops.
     /// </summary>
     public void Kill(bool complete = false)
     {
