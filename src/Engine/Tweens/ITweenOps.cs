@@ -1,6 +1,6 @@
 namespace Pawnfall.Engine.Tweens;
 
-/// <summary>Arithmetic a tweened value type needs; implemented by structs so each value tween is specialised without virtual calls.</summary>
+/// <summary>Arithmetic a tweened value type needs; implemented by structs so each value tween gets its own compiled copy with no virtual calls.</summary>
 internal interface ITweenOps<T>
 {
     /// <summary>Interpolates; <paramref name="t"/> may leave 0..1 for overshooting eases.</summary>
