@@ -1,14 +1,150 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
 
 namespace Pawnfall.Engine.Tweens;
 
+/// <summary>
+/// Runs every tween of a runtime once per frame, after the timed routines, in the order the
+/// tweens were created. Tweens made by tween callbacks start with the next frame. A tween
+/// whose target entity or component is removed dies quietly; a failing callback is logged
+/// and the other tweens carry on.
+/// </summary>
 public sealed class TweenManager
 {
     private readonly Runtime runtime;
+    private readonly List<Tween> tweens = [];
+    private readonly List<Tween> added = [];
+    private bool updating;
+    private Ease defaultEase = Ease.OutQuad;
 
     internal TweenManager(Runtime runtime) => this.runtime = runtime;
 
-    internal void Update(float deltaTime, float unscaledDeltaTime) { _ = runtime; _ = deltaTime; _ = unscaledDeltaTime; }
+    /// <summary>Ease of tweens that name none; applies to tweens created after it is set.</summary>
+    public Ease DefaultEase
+    {
+        get => defaultEase;
+        set => defaultEase = value == Ease.Unset || !Enum.IsDefined(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "the default ease must be a real ease") : value;
+    }
 
-    internal void OnEntityDestroyed(Entity entity) { _ = entity; }
+    /// <summary>Tweens still running, delayed ones included.</summary>
+    public int Count => CountActive(tweens) + CountActive(added);
+
+    public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new ValueTween<float, FloatOps>(this, getter, setter, end, duration));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new ValueTween<Vector2, Vector2Ops>(this, getter, setter, end, duration));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new ValueTween<Vector3, Vector3Ops>(this, getter, setter, end, duration));
+
+    /// <summary>Rotations are interpolated along the shorter arc.</summary>
+    public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        Add(new ValueTween<Quaternion, QuaternionOps>(this, getter, setter, end, duration));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new ValueTween<Color, ColorOps>(this, getter, setter, end, duration));
+
+    /// <summary>Straight segments from the value at the start through each waypoint, at constant speed; the waypoints are copied.</summary>
+    public Tween ToPath(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration) =>
+        Add(new PathTween(this, getter, setter, waypoints, duration));
+
+    /// <summary>Kills every running tween of <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        return KillWhere(tweens, target, complete) + KillWhere(added, target, complete);
+    }
+
+    /// <summary>Kills every running tween without completing it; returns how many.</summary>
+    public int KillAll() => KillWhere(tweens, null, complete: false) + KillWhere(added, null, complete: false);
+
+    public bool IsTweening(object target) => target != null && (HasTarget(tweens, target) || HasTarget(added, target));
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        updating = true;
+        try
+        {
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var t = tweens[i];
+                if (t.IsActive) t.Step(t.UnscaledTime ? unscaledDeltaTime : deltaTime);
+            }
+        }
+        finally
+        {
+            updating = false;
+        }
+        Compact();
+        for (int i = 0; i < added.Count; i++) tweens.Add(added[i]);
+        added.Clear();
+    }
+
+    internal void OnEntityDestroyed(Entity entity)
+    {
+        DieWith(tweens, entity);
+        DieWith(added, entity);
+    }
+
+    internal void Report(Tween tween, string step, Exception ex) =>
+        runtime.Log.Error($"tween of {Describe(tween.Target)} failed in its {step}: {ex}");
+
+    private Tween Add(Tween tween)
+    {
+        (updating ? added : tweens).Add(tween);
+        return tween;
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i].IsActive) tweens[kept++] = tweens[i];
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    // Only tweens that existed when the kill began are visited: a completion callback may start new tweens on the same target.
+    private static int KillWhere(List<Tween> list, object? target, bool complete)
+    {
+        int killed = 0, count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (!t.IsActive || (target != null && t.Target != target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    private static bool HasTarget(List<Tween> list, object target)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsActive && list[i].Target == target && !list[i].TargetGone) return true;
+        return false;
+    }
+
+    private static void DieWith(List<Tween> list, Entity entity)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsActive && list[i].BelongsTo(entity)) list[i].Die();
+    }
+
+    private static int CountActive(List<Tween> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].IsActive && !list[i].TargetGone) n++;
+        return n;
+    }
+
+    private static string Describe(object? target) => target switch
+    {
+        null => "no target",
+        Entity e => $"'{e.Name}'",
+        Component c => $"{c.GetType().Name} on '{c.Entity?.Name}'",
+        _ => target.GetType().Name,
+    };
 }

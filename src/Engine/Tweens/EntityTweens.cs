@@ -1,0 +1,78 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+
+namespace Pawnfall.Engine.Tweens;
+
+/// <summary>
+/// Tweens of an entity's transform. Each runs on the runtime of the entity's scene, has the
+/// entity as its target (so it dies with the entity and <see cref="DOKill"/> finds it) and
+/// reads its start value when it starts playing. One-axis tweens leave the other axes free,
+/// so several of them can run on one entity at once.
+/// </summary>
+public static class EntityTweens
+{
+    public static Tween DOMove(this Entity entity, Vector3 end, float duration) =>
+        TweensOf(entity).To(() => entity.Position, v => entity.Position = v, end, duration).SetTarget(entity);
+
+    public static Tween DOLocalMove(this Entity entity, Vector3 end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalPosition, v => entity.LocalPosition = v, end, duration).SetTarget(entity);
+
+    public static Tween DOMoveX(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.Position.X, v => entity.Position = entity.Position with { X = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOMoveY(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.Position.Y, v => entity.Position = entity.Position with { Y = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOMoveZ(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.Position.Z, v => entity.Position = entity.Position with { Z = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOLocalMoveX(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalPosition.X, v => entity.LocalPosition = entity.LocalPosition with { X = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOLocalMoveY(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalPosition.Y, v => entity.LocalPosition = entity.LocalPosition with { Y = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOLocalMoveZ(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalPosition.Z, v => entity.LocalPosition = entity.LocalPosition with { Z = v }, end, duration).SetTarget(entity);
+
+    /// <summary>Turns the world rotation to the given Euler degrees along the shorter arc.</summary>
+    public static Tween DORotate(this Entity entity, Vector3 eulerDegrees, float duration) =>
+        entity.DORotateQuaternion(Euler.ToQuaternion(eulerDegrees), duration);
+
+    public static Tween DORotateQuaternion(this Entity entity, Quaternion end, float duration) =>
+        TweensOf(entity).To(() => entity.Rotation, v => entity.Rotation = v, end, duration).SetTarget(entity);
+
+    /// <summary>Turns the local rotation to the given Euler degrees along the shorter arc.</summary>
+    public static Tween DOLocalRotate(this Entity entity, Vector3 eulerDegrees, float duration) =>
+        TweensOf(entity).To(() => entity.LocalRotation, v => entity.LocalRotation = v, Euler.ToQuaternion(eulerDegrees), duration).SetTarget(entity);
+
+    public static Tween DOScale(this Entity entity, float uniform, float duration) =>
+        entity.DOScale(new Vector3(uniform), duration);
+
+    public static Tween DOScale(this Entity entity, Vector3 end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalScale, v => entity.LocalScale = v, end, duration).SetTarget(entity);
+
+    public static Tween DOScaleX(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalScale.X, v => entity.LocalScale = entity.LocalScale with { X = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOScaleY(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalScale.Y, v => entity.LocalScale = entity.LocalScale with { Y = v }, end, duration).SetTarget(entity);
+
+    public static Tween DOScaleZ(this Entity entity, float end, float duration) =>
+        TweensOf(entity).To(() => entity.LocalScale.Z, v => entity.LocalScale = entity.LocalScale with { Z = v }, end, duration).SetTarget(entity);
+
+    /// <summary>
+    /// Moves the world position in straight segments from where the entity stands through each
+    /// waypoint, at constant speed along the whole path; the rotation is left alone.
+    /// </summary>
+    public static Tween DOPath(this Entity entity, Vector3[] waypoints, float duration) =>
+        TweensOf(entity).ToPath(() => entity.Position, v => entity.Position = v, waypoints, duration).SetTarget(entity);
+
+    /// <summary>Kills every tween whose target is this entity; returns how many.</summary>
+    public static int DOKill(this Entity entity, bool complete = false) =>
+        entity.Scene?.Runtime.Tweens.Kill(entity, complete) ?? 0;
+
+    private static TweenManager TweensOf(Entity entity) =>
+        entity.Scene?.Runtime.Tweens ?? throw new InvalidOperationException($"'{entity.Name}' is not in a live scene, so it cannot be tweened");
+}
