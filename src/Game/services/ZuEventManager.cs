@@ -1,0 +1,79 @@
+using System.Globalization;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Services;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Services;
+
+/// <summary>
+/// The game's gateway to analytics and the keeper of the experiment group: it places a
+/// fresh installation in a group once, for good, and turns game events into analytics
+/// events with fixed identifiers. It survives scene loads.
+/// </summary>
+public sealed class ZuEventManager : Behaviour
+{
+    public static ZuEventManager? Instance { get; private set; }
+
+    /// <summary>When set the group is not drawn: <see cref="TestGroup_"/> is stored at every start.</summary>
+    public bool isTest;
+    public int TestGroup_;
+
+    /// <summary>The experiment group: -1 unassigned, 1 "Default", 2 "RoundGroup", 3 "RoundScale".</summary>
+    public int TestGroup
+    {
+        get => Runtime.Store.GetInt(Keys.TestGroup, -1);
+        set => Runtime.Store.SetInt(Keys.TestGroup, value);
+    }
+
+    private IAnalytics Analytics => Runtime.Services.Analytics;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.DontDestroyOnLoad(Entity);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Analytics.Initialize();
+        if (isTest)
+        {
+            TestGroup = TestGroup_;
+            return;
+        }
+        int stored = TestGroup;
+        if (stored != -1 && stored != 0) return;
+
+        int n = GameRandom.RoundToInt(Runtime.Random.Range(1f, 3f)) - 1;
+        string name = n switch { 2 => "RoundScale", 1 => "RoundGroup", _ => "Default" };
+        int group = n switch { 2 => 3, 1 => 2, _ => 1 };
+        TestGroup = group;
+        Analytics.SetCustomDimension01(name);
+        Log.Info($"TestGroup{group} {TestGroup}");
+    }
+
+    public void ZuGameStarEventCall(int CurrentLevelIndex) => ZuGameStarEventCall(Text(CurrentLevelIndex));
+    public void ZuGameStarEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Start, CurrentLevelIndex + "Level_Start");
+
+    public void ZuGameWinEventCall(int CurrentLevelIndex) => ZuGameWinEventCall(Text(CurrentLevelIndex));
+    public void ZuGameWinEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Complete, CurrentLevelIndex + "Level_Complete");
+
+    public void ZuGameOverEventCall(int CurrentLevelIndex) => ZuGameOverEventCall(Text(CurrentLevelIndex));
+    public void ZuGameOverEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Fail, CurrentLevelIndex + "Level_Fail");
+
+    public void ZuTierEventCall(int CurrentTierIndex) => Analytics.ProgressionEvent(ProgressionStatus.Tier, Text(CurrentTierIndex) + "Tier_Up");
+
+    public void ZuOnPressCrossPromoBox(string gamename, string os) => DesignEvent("OnPressCrossPromoBox", gamename, os);
+
+    public void ZuOnPressCrossPromoCollection(string gamename, string os) => DesignEvent("OnPressCrossPromoCollection", gamename, os);
+
+    private void DesignEvent(string id, string gamename, string os) =>
+        Analytics.DesignEvent(id, new Dictionary<string, object> { ["gamename"] = gamename, ["os"] = os });
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
