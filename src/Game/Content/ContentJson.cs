@@ -1,0 +1,37 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Pawnfall.Game.Content;
+
+/// <summary>
+/// The JSON dialect of the data files: public fields by their exact names, comments and
+/// trailing commas allowed, unknown members and nulls in non-nullable fields rejected,
+/// enums by name, 3-vectors as <c>[x, y, z]</c>, colours as hex; written with two-space
+/// indent and line feeds only.
+/// </summary>
+public static class ContentJson
+{
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options) + "\n";
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+            WriteIndented = true,
+            IndentSize = 2,
+            NewLine = "\n",
+        };
+        options.Converters.Add(new Vector3JsonConverter());
+        options.Converters.Add(new ColorJsonConverter());
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}
