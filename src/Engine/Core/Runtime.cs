@@ -172,13 +172,13 @@ public sealed class Runtime : IDisposable
     internal void OnEntityDestroyed(Entity entity)
     {
         Tweens.OnEntityDestroyed(entity);
-        Physics.OnEntityDestroyed(entity);
     }
 
     public void Dispose()
     {
         Scenes.Active?.DestroyAllNow();
         Scenes.Persistent.DestroyAllNow();
+        Physics.Dispose();
         Store.Dispose();
     }
 }

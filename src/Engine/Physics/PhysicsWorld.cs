@@ -1,22 +1,186 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 
 namespace Pawnfall.Engine.Physics;
 
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics of one runtime. Each fixed step: entities moved by game code push their
+/// bodies (teleport, or travel for kinematic bodies), forces and drag apply, the
+/// simulation steps (deterministic solver, single-threaded), moving bodies write their
+/// poses back to their entities, then trigger enters and contact begins are delivered,
+/// in that order, each sorted by body creation order.
+///
+/// Queries see colliders where their entities are now, except kinematic bodies moved
+/// since the last step: those are where the last step left them until the next step
+/// carries them over.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
 {
-    private readonly Runtime runtime;
+    /// <summary>A kinematic body moved farther than this in one step is teleported instead of swept along.</summary>
+    public const float KinematicTeleportDistance = 1f;
 
-    internal PhysicsWorld(Runtime runtime) => this.runtime = runtime;
+    /// <summary>A dynamic body moving farther than this in one step is swept for contacts on that step.</summary>
+    public const float AutoCcdDistance = 0.1f;
 
-    internal void Step(float dt) { _ = runtime; _ = dt; }
+    private readonly World world;
+    private readonly LayerMatrix layers = new();
+    private readonly BodyRegistry registry;
+    private readonly CollisionFilter filter;
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly PhysicsQueries queries;
+    private float lastDt = Time.DefaultFixedDeltaTime;
 
-    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = ~0)
+    internal PhysicsWorld(Runtime runtime)
     {
-        _ = ray; _ = maxDistance; _ = layerMask;
-        hit = default;
-        return false;
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (10, 4),
+            Gravity = JVector.Zero,
+            AllowDeactivation = true,
+        };
+        registry = new BodyRegistry(world);
+        contacts = new ContactTracker(runtime, registry.Shapes);
+        filter = new CollisionFilter(world, layers, DefaultMaterial, contacts);
+        world.BroadPhaseFilter = filter;
+        world.NarrowPhaseFilter = filter;
+        triggers = new TriggerTracker(runtime, layers);
+        queries = new PhysicsQueries(world.DynamicTree);
+        world.PreSubStep += OnPreSubStep;
     }
 
-    internal void OnEntityDestroyed(Entity entity) { _ = entity; }
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>The material of colliders that have none; edits apply from the next step.</summary>
+    public PhysicsMaterial DefaultMaterial { get; } = new() { Name = "Default" };
+
+    /// <summary>Velocity iterations and relaxation iterations per step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = value;
+    }
+
+    internal int BodyCount => registry.Bodies.Count;
+
+    // ---- layers ----
+
+    /// <summary>Lets two layers collide or not. Switching a pair off also ends contacts they have now.</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if (layers.Set(a, b, collide)) registry.RequestPurge();
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        LayerMatrix.Check(a);
+        LayerMatrix.Check(b);
+        return layers.Collides(a, b);
+    }
+
+    // ---- queries ----
+
+    /// <summary>
+    /// Nearest collider along the ray within <paramref name="maxDistance"/>, among layers in
+    /// <paramref name="layerMask"/>. A collider containing the origin is not reported.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = ~0, bool hitTriggers = true)
+    {
+        hit = default;
+        float length = ray.Direction.Length();
+        if (!(maxDistance > 0) || !(length > 1e-12f)) return false;
+        var direction = ray.Direction / length;
+        SyncForQuery();
+        if (!queries.Cast(ray.Origin, direction, MathF.Min(maxDistance, float.MaxValue), layerMask, hitTriggers, out var collider, out var normal, out float t))
+            return false;
+        hit = new RaycastHit(collider!, collider!.Owner!.Entity, ray.Origin + direction * t, normal, t);
+        return true;
+    }
+
+    /// <summary>First collider met going from <paramref name="from"/> to <paramref name="to"/>; one containing <paramref name="from"/> is not reported.</summary>
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = ~0, bool hitTriggers = true)
+    {
+        hit = default;
+        var segment = to - from;
+        float length = segment.Length();
+        if (!(length > 1e-12f)) return false;
+        SyncForQuery();
+        if (!queries.Cast(from, segment, 1f, layerMask, hitTriggers, out var collider, out var normal, out float t))
+            return false;
+        hit = new RaycastHit(collider!, collider!.Owner!.Entity, from + segment * t, normal, t * length);
+        return true;
+    }
+
+    /// <summary>
+    /// Replaces the contents of <paramref name="results"/> with the colliders overlapping the
+    /// sphere, in the order the colliders were first enabled. Returns their number.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool hitTriggers = true)
+    {
+        SyncForQuery();
+        return queries.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+    }
+
+    private void SyncForQuery()
+    {
+        if (!world.IsDisposed) registry.Sync(lastDt, simulating: false, KinematicTeleportDistance, filter);
+    }
+
+    // ---- stepping ----
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0) || world.IsDisposed) return;
+        lastDt = dt;
+        registry.Sync(dt, simulating: true, KinematicTeleportDistance, filter);
+        var bodies = registry.Bodies;
+        // Forces and drag go in just before the step, as the simulation's own pre-step would: they act in this step.
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].IsDynamic) bodies[i].PrepareDynamic(dt, Gravity, AutoCcdDistance);
+        world.Step(dt, false);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
+        triggers.AfterStep(world.DynamicTree, registry.Colliders);
+        contacts.AfterStep(world);
+        triggers.Deliver();
+        contacts.Deliver();
+    }
+
+    private void OnPreSubStep(TimeStep step) => LowSpeedBounce.Apply(world);
+
+    // ---- registration ----
+
+    internal void Register(Collider collider)
+    {
+        if (world.IsDisposed) return;
+        collider.World = this;
+        registry.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        collider.World = null;
+        if (!world.IsDisposed) registry.Remove(collider);
+    }
+
+    internal void Register(RigidBody body)
+    {
+        if (world.IsDisposed) return;
+        body.World = this;
+        registry.Add(body);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        body.World = null;
+        if (!world.IsDisposed) registry.Remove(body);
+    }
+
+    internal void OnFilterChanged() => registry.RequestPurge();
+
+    public void Dispose() => world.Dispose();
 }

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Pawnfall.Engine.Core;
+
+namespace Pawnfall.Engine.Physics;
+
+/// <summary>
+/// The live colliders and bodies of a world and the simulation objects behind them. Each
+/// collider is kept in the body it belongs to (the nearest rigid body up its hierarchy, or
+/// a static body of its own); ownership, shapes and layers are re-checked when an entity's
+/// placement changed, when a component came or went, or when a collider's shape was edited.
+/// </summary>
+internal sealed class BodyRegistry(World world)
+{
+    private readonly List<(ulong, ulong)> purge = [];
+    private int nextBodyId;
+    private int nextColliderId;
+    private bool structureDirty;
+    private bool purgePending;
+
+    public readonly List<Collider> Colliders = [];
+    public readonly List<PhysicsBody> Bodies = [];
+    public readonly Dictionary<ulong, ColliderShape> Shapes = [];
+
+    /// <summary>Existing contacts must be re-checked against the filter before the next step.</summary>
+    public void RequestPurge() => purgePending = true;
+
+    public void Add(Collider collider)
+    {
+        if (collider.Id == 0) collider.Id = ++nextColliderId;
+        collider.Layer = collider.Entity.Layer;
+        collider.ShapeDirty = true;
+        Colliders.Add(collider);
+        structureDirty = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        Detach(collider);
+        Colliders.Remove(collider);
+    }
+
+    public void Add(RigidBody rb)
+    {
+        var body = new PhysicsBody(world, rb.Entity, rb, ++nextBodyId);
+        rb.Proxy = body;
+        Bodies.Add(body);
+        structureDirty = true;
+    }
+
+    public void Remove(RigidBody rb)
+    {
+        var body = rb.Proxy;
+        if (body == null) return;
+        rb.StoreMotion(body.Body.Velocity, body.Body.AngularVelocity);
+        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body.Colliders[i]);
+        DestroyBody(body);
+        rb.Proxy = null;
+        structureDirty = true;
+    }
+
+    /// <summary>
+    /// Brings the simulation up to date with the scene: ownership, shapes, layers, masses and
+    /// poses. When <paramref name="simulating"/> is false (a query), kinematic bodies keep
+    /// their pose for the coming step to travel from.
+    /// </summary>
+    public void Sync(float dt, bool simulating, float teleportDistance, CollisionFilter filter)
+    {
+        bool all = structureDirty;
+        structureDirty = false;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            int layer = c.Entity.Layer;
+            if (layer != c.Layer) { c.Layer = layer; purgePending = true; }
+            uint version = c.Entity.WorldVersion;
+            if (!all && version == c.SyncedVersion && !c.ShapeDirty) continue;
+            c.SyncedVersion = version;
+            var owner = DesiredOwner(c);
+            if (owner != c.Owner)
+            {
+                Detach(c);
+                if (owner != null) Attach(c, owner);
+            }
+            else if (owner != null) RefreshShape(c);
+        }
+        for (int i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i];
+            if (body.MassDirty) body.UpdateMass();
+            body.Push(dt, simulating, teleportDistance);
+        }
+        if (purgePending) Purge(filter);
+    }
+
+    private PhysicsBody? DesiredOwner(Collider c)
+    {
+        var rb = c.Entity.GetComponentInParent<RigidBody>();
+        if (rb != null) return rb.Proxy;
+        if (c.Owner != null && c.Owner.IsStatic) return c.Owner;
+        var body = new PhysicsBody(world, c.Entity, null, ++nextBodyId);
+        Bodies.Add(body);
+        return body;
+    }
+
+    private void Attach(Collider c, PhysicsBody owner)
+    {
+        c.Owner = owner;
+        owner.Colliders.Add(c);
+        AddShape(c, owner);
+    }
+
+    private void Detach(Collider c)
+    {
+        var owner = c.Owner;
+        if (owner == null) return;
+        RemoveShape(c, owner);
+        owner.Colliders.Remove(c);
+        c.Owner = null;
+        if (owner.IsStatic && owner.Colliders.Count == 0) DestroyBody(owner);
+    }
+
+    /// <summary>Rebuilds a collider's shape when its size, offset or placement in its body changed.</summary>
+    private void RefreshShape(Collider c)
+    {
+        var owner = c.Owner!;
+        RelativePose(c, owner.Entity, out var translation, out var rotation, out var scale);
+        if (!c.ShapeDirty && translation == c.BuiltTranslation && rotation == c.BuiltRotation && scale == c.BuiltScale) return;
+        RemoveShape(c, owner);
+        AddShape(c, owner);
+    }
+
+    private void AddShape(Collider c, PhysicsBody owner)
+    {
+        RelativePose(c, owner.Entity, out var translation, out var rotation, out var scale);
+        c.BuiltTranslation = translation;
+        c.BuiltRotation = rotation;
+        c.BuiltScale = scale;
+        var shape = new ColliderShape(c, c.CreateShape(scale), translation, JMatrix.CreateFromQuaternion(rotation));
+        owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        Shapes[shape.ShapeId] = shape;
+        c.Shape = shape;
+        c.ShapeDirty = false;
+        owner.MassDirty = true;
+    }
+
+    private void RemoveShape(Collider c, PhysicsBody owner)
+    {
+        var shape = c.Shape!;
+        owner.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        Shapes.Remove(shape.ShapeId);
+        c.Shape = null;
+        owner.MassDirty = true;
+    }
+
+    /// <summary>
+    /// The collider's shape centre and rotation in its body's frame, composed from local
+    /// transforms so far-away bodies lose no precision, and the collider's absolute world scale.
+    /// </summary>
+    private static void RelativePose(Collider c, Entity body, out Vector3 translation, out Quaternion rotation, out Vector3 scale)
+    {
+        EntityPose(c.Entity, body, out var position, out rotation);
+        scale = Vector3.Abs(c.Entity.LossyScale);
+        translation = position + Vector3.Transform(c.LocalCenter * c.Entity.LossyScale, rotation);
+    }
+
+    private static void EntityPose(Entity e, Entity body, out Vector3 position, out Quaternion rotation)
+    {
+        if (e == body || e.Parent == null)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var parent = e.Parent;
+        EntityPose(parent, body, out var parentPosition, out var parentRotation);
+        position = parentPosition + Vector3.Transform(e.LocalPosition * parent.LossyScale, parentRotation);
+        rotation = parentRotation * e.LocalRotation;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        Bodies.Remove(body);
+        world.Remove(body.Body);
+    }
+
+    /// <summary>Removes contacts whose pair the filter no longer allows; cached contacts would otherwise keep solving.</summary>
+    private void Purge(CollisionFilter filter)
+    {
+        purgePending = false;
+        purge.Clear();
+        var all = world.RawData.Contacts;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref ContactData cd = ref all[i];
+            if (!Shapes.TryGetValue(cd.Key.Key1, out var a) || !Shapes.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (!filter.ShouldCollide(a.Collider, b.Collider)) purge.Add((cd.Key.Key1, cd.Key.Key2));
+        }
+        for (int i = 0; i < purge.Count; i++)
+            if (world.GetArbiter(purge[i].Item1, purge[i].Item2, out var arbiter)) world.Remove(arbiter);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Pawnfall.Engine.Physics;
+
+/// <summary>
+/// The simulation's pair hooks. Broad phase: triggers never touch anything (they are
+/// tested separately) and the layer matrix decides. Narrow phase, every step for every
+/// touching pair: the two materials are combined into the contact's friction and
+/// bounce, so material edits apply to contacts that already exist, and the pair is
+/// offered to the contact tracker.
+/// </summary>
+internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMaterial defaultMaterial, ContactTracker contacts)
+    : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    // Above this tangential speed at the contact the surfaces count as sliding.
+    private const float SlideSpeed = 0.05f;
+
+    public bool ShouldCollide(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && layers.Collides(a.Layer, b.Layer);
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is ColliderShape a && proxyB is ColliderShape b && ShouldCollide(a.Collider, b.Collider);
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        // The simulation hands the pair over lower shape id first, the order its arbiters use.
+        world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
+        ref ContactData cd = ref arbiter.Handle.Data;
+
+        Vector3 point = 0.5f * ((Vector3)pointA + (Vector3)pointB);
+        Vector3 n = normal;
+        Vector3 relative = PointVelocity(bodyB, point) - PointVelocity(bodyA, point);
+        Vector3 tangential = relative - Vector3.Dot(relative, n) * n;
+        bool sliding = tangential.LengthSquared() > SlideSpeed * SlideSpeed;
+
+        var ma = a.Collider.Material ?? defaultMaterial;
+        var mb = b.Collider.Material ?? defaultMaterial;
+        cd.Friction = sliding
+            ? PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine)
+            : PhysicsMaterial.Combine(ma.StaticFriction, ma.FrictionCombine, mb.StaticFriction, mb.FrictionCombine);
+        cd.Restitution = System.Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+
+        contacts.OnTouching(a.Collider, b.Collider, point, n, relative.Length());
+        return true;
+    }
+
+    private static Vector3 PointVelocity(Jitter2.Dynamics.RigidBody body, Vector3 point)
+    {
+        ref var d = ref body.Data;
+        Vector3 r = point - (Vector3)d.Position;
+        return (Vector3)d.Velocity + Vector3.Cross(d.AngularVelocity, r);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Pawnfall.Engine.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Pawnfall.Engine.Physics;
+
+/// <summary>
+/// One simulated body: a <see cref="RigidBody"/> component's body or the static body of a
+/// collider that has none. Moves poses between the entity and the simulation.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    // Low enough that slow slides are not frozen mid-way.
+    private const float SleepThreshold = 0.05f;
+
+    public readonly JBody Body;
+    public readonly RigidBody? Component;
+    public readonly Entity Entity;
+
+    /// <summary>Creation order within the world; orders every event and never repeats.</summary>
+    public readonly int Id;
+
+    public readonly List<Collider> Colliders = [];
+    public uint SyncedVersion;
+    public bool MassDirty = true;
+
+    private bool driven;
+    private Vector3 targetPosition;
+    private Quaternion targetRotation;
+
+    public PhysicsBody(World world, Entity entity, RigidBody? component, int id)
+    {
+        Entity = entity;
+        Component = component;
+        Id = id;
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Body.Position = entity.Position;
+        Body.Orientation = entity.Rotation;
+        Body.Damping = (0f, 0f);
+        Body.AffectedByGravity = false;
+        Body.DeactivationThreshold = (SleepThreshold, SleepThreshold);
+        SyncedVersion = entity.WorldVersion;
+        ApplyMotionType();
+        if (component != null && !component.IsKinematic)
+        {
+            Body.Velocity = component.StoredVelocity;
+            Body.AngularVelocity = component.StoredAngularVelocity;
+        }
+    }
+
+    public bool IsStatic => Component == null;
+    public bool IsKinematic => Component != null && Component.IsKinematic;
+    public bool IsDynamic => Component != null && !Component.IsKinematic;
+
+    public void ApplyMotionType()
+    {
+        var type = Component == null ? MotionType.Static : Component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Body.MotionType == type) return;
+        Body.MotionType = type;
+        if (type == MotionType.Kinematic)
+        {
+            // A kinematic body moves only with its entity, never on leftover momentum.
+            ref var d = ref Body.Data;
+            d.Velocity = default;
+            d.AngularVelocity = default;
+            Component!.DiscardForces();
+        }
+    }
+
+    public void UpdateMass()
+    {
+        MassDirty = false;
+        if (Component != null) Body.SetMassInertia(Component.Mass);
+    }
+
+    /// <summary>
+    /// Brings the body to its entity's pose if game code moved the entity. Static and dynamic
+    /// bodies teleport; a kinematic one is given the velocity that reaches the pose in this
+    /// step, and only when <paramref name="simulating"/> (queries leave it for the step).
+    /// </summary>
+    public void Push(float dt, bool simulating, float teleportDistance)
+    {
+        uint version = Entity.WorldVersion;
+        if (version == SyncedVersion) return;
+        if (IsKinematic && !simulating) return;
+        SyncedVersion = version;
+        var position = Entity.Position;
+        var rotation = Entity.Rotation;
+        if (IsKinematic)
+        {
+            ref var d = ref Body.Data;
+            Vector3 current = d.Position;
+            if (Vector3.DistanceSquared(position, current) <= teleportDistance * teleportDistance)
+            {
+                Body.Velocity = (position - current) / dt;
+                Body.AngularVelocity = AngularVelocityBetween(d.Orientation, rotation, dt);
+                driven = true;
+                targetPosition = position;
+                targetRotation = rotation;
+                return;
+            }
+        }
+        Body.Position = position;
+        Body.Orientation = rotation;
+    }
+
+    /// <summary>Gravity, pending forces, drag and sweep choice for the coming step of a dynamic body.</summary>
+    public void PrepareDynamic(float dt, Vector3 gravity, float autoCcdDistance)
+    {
+        var component = Component!;
+        // Gravity goes in as this step's velocity increment, so it acts from a body's first step on.
+        Vector3 deltaV = component.UseGravity ? gravity * dt : Vector3.Zero;
+        Vector3 push = component.TakeVelocityChange(dt);
+        bool awake = Body.IsActive;
+        if (push != Vector3.Zero && !awake) Body.SetActivationState(true);
+        ref var d = ref Body.Data;
+        d.Velocity += push;
+        if (!awake && push == Vector3.Zero)
+        {
+            d.DeltaVelocity = deltaV;
+            return;
+        }
+        float k = 1f / (1f + component.Drag * dt);
+        float kAngular = 1f / (1f + component.AngularDrag * dt);
+        d.Velocity *= k;
+        d.DeltaVelocity = deltaV * k;
+        d.AngularVelocity *= kAngular;
+        d.DeltaAngularVelocity *= kAngular;
+
+        Vector3 v = d.Velocity;
+        bool sweep = component.EnableCcd || v.LengthSquared() * dt * dt > autoCcdDistance * autoCcdDistance;
+        if (Body.EnableCcd != sweep) Body.EnableCcd = sweep;
+    }
+
+    /// <summary>After a step: writes a moving dynamic body's pose to its entity and settles kinematic and sleeping bodies.</summary>
+    public void Pull()
+    {
+        if (Component == null) return;
+        ref var d = ref Body.Data;
+        if (Component.IsKinematic)
+        {
+            if (driven)
+            {
+                d.Position = targetPosition;
+                d.Orientation = targetRotation;
+                driven = false;
+            }
+            d.Velocity = default;
+            d.AngularVelocity = default;
+            return;
+        }
+        if (!Body.IsActive)
+        {
+            // A body at rest has no velocity, whatever the solver last left in it.
+            d.Velocity = default;
+            d.AngularVelocity = default;
+            return;
+        }
+        Entity.Position = d.Position;
+        Entity.Rotation = d.Orientation;
+        SyncedVersion = Entity.WorldVersion;
+        for (int i = 0; i < Colliders.Count; i++) Colliders[i].SyncedVersion = Colliders[i].Entity.WorldVersion;
+    }
+
+    /// <summary>World-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-6f) return axis * (2f / dt);
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis * (angle / (sinHalf * dt));
+    }
+}
