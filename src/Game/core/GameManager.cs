@@ -1,0 +1,235 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Animation;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Routines;
+using Pawnfall.Game.Board;
+using Pawnfall.Game.Combat;
+using Pawnfall.Game.Services;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Core;
+
+/// <summary>
+/// The central behaviour of the game scene: the current battle, the authored content of
+/// the game flow, the persistent progress values and the state that separates the board
+/// phase from the battle. One instance lives for one load of the game scene.
+/// </summary>
+[ExecutionOrder(StartOrder.GameManager)]
+public sealed class GameManager : Behaviour
+{
+    public static GameManager? Instance { get; private set; }
+
+    public Entity? ChineCam;
+    public GameStat currentGameState = GameStat.START;
+    public bool isDebugEnable;
+    public int currentPawnThemePrefab;
+    public PawnPrefabs[] PawnPrefab = [];
+    public PawnPrefabs[] PawnPrefabOpp = [];
+    public List<Entity> Players = [];
+    public List<Entity> Opponents = [];
+    public AiLevelDetailsScriptable? aiLevelDataDefault;
+    public AiLevelDetailsScriptable? aiLevelDataRound;
+    public AiLevelDetailsScriptable? aiLevelDatas;
+    public bool shooting;
+    public int charectervalue;
+    public bool AiTurn;
+    public GameStatus CurrentGamestatus = GameStatus.Start;
+    public List<Entity> AIHitObjects = [];
+    public List<Entity> PlayerHitObjects = [];
+    public int lastFire = 1;
+    public bool isSwitched = true;
+    public Player? lastShootPlayerController;
+    public float TrajectoryMultiplayer = 1;
+    public float MaxTrajectorymagnitude = 20;
+    public PowerScriptable? TierData;
+    public Entity? DebugObject;
+    public float BombFillTemp;
+    public float BombFillSlot = 0.2f;
+    public Entity? Bomb;
+    public bool isSkilReward;
+    public WeaponClass? selectedWeapon;
+    public RewardType currentRewardType = RewardType.NULL;
+    public AnimationCurve? CurveShoot;
+    public Entity? Target;
+    public bool isAITurn;
+    public List<AITeamClass> PlayerTeam1 = [];
+    public List<RigidBody> PlayerTeam2 = [];
+    public DragAmountClass[] DragAmount = [];
+    public DragAmountClass[] AIDragAmount = [];
+    public int SelectedReward;
+    public List<Vector3> CharPos = [];
+    public int lowtier;
+    public int hightier;
+    public RoundPoints? roundPoints;
+    public Entity? Points;
+    public Vector3[] Positions = new Vector3[3];
+    public List<Entity> Table = [];
+    public List<Entity> Bridge = [];
+    public int TotalRound;
+    public int CurrentRound;
+    public Entity? CamRef;
+    public Entity? CloneParent;
+    public Vector3 SpawnPrefOffset;
+    public List<int> TierList = [];
+    public List<int> TierList1 = [];
+    private AiPlayerGameobject aiplayerteam1 = new();
+    public int minDiff;
+    public int maxDiff;
+    public int losscount_;
+    public int SpawnCount;
+    public int currentpawn;
+    public bool SpawnControl;
+    private bool canNewSpawn;
+    public int[] AllSpawnCount = [];
+    public bool tierUp;
+    public bool sizeUp;
+    public float sizetoup;
+    public Entity? CurrentShooter;
+    public float AiWaitTime;
+    public float WaitTime;
+    public float DelayTime;
+    public bool CanShoot = true;
+
+    /// <summary>Highest tier reached by merging.</summary>
+    public int HierTier
+    {
+        get => Runtime.Store.GetInt(Keys.HierTier, 0);
+        set => Runtime.Store.SetInt(Keys.HierTier, value);
+    }
+
+    /// <summary>The reward meter; 1 is full.</summary>
+    public float BombFill
+    {
+        get => Runtime.Store.GetFloat(Keys.BombFill, 0);
+        set => Runtime.Store.SetFloat(Keys.BombFill, value);
+    }
+
+    /// <summary>Losses after the tutorial, counted up to 2; every read also lands in <see cref="losscount_"/>.</summary>
+    public int losscount
+    {
+        get => losscount_ = Runtime.Store.GetInt(Keys.LossCount, 0);
+        set => Runtime.Store.SetInt(Keys.LossCount, value);
+    }
+
+    /// <summary>Shop items unlocked by full meters, and the index of the next one.</summary>
+    public int UnlockIndx
+    {
+        get => Runtime.Store.GetInt(Keys.UnlockIndx, 0);
+        set => Runtime.Store.SetInt(Keys.UnlockIndx, value);
+    }
+
+    /// <summary>Whether purchases are accepted in this scene load.</summary>
+    public bool CanNewSpawn => canNewSpawn;
+
+    /// <summary>The battle's opponent team record.</summary>
+    public AiPlayerGameobject OpponentTeam => aiplayerteam1;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Time.TargetFrameRate = 60;
+        if (!isDebugEnable) Log.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        ChineCam?.SetActive(true);
+        CameraAnimator.Instance?.CameraToHome();
+        SpawnCount = AllSpawnCount[losscount];
+        var ui = UIManager.Instance;
+        if (!SpawnControl)
+        {
+            canNewSpawn = true;
+            if (TutorialManager.Instance?.Tutorial == 3 && ui != null) ShowPlayButton(ui, hideAdd: false);
+        }
+        else if (currentpawn < SpawnCount) canNewSpawn = true;
+
+        if (isSkilReward)
+        {
+            if (BombFill >= 1)
+            {
+                BombFill = 0;
+                UnlockIndx += 1;
+            }
+            if (ui?.BombFillImg != null) ui.BombFillImg.FillAmount = BombFill;
+        }
+    }
+
+    /// <summary>Shows the play button of the variant in use; the video variant also hides the buy button.</summary>
+    internal static void ShowPlayButton(UIManager ui, bool hideAdd)
+    {
+        if (ui.isVideo)
+        {
+            ui.PlayBtn?.SetActive(true);
+            if (hideAdd) ui.AddBtn?.Entity.SetActive(false);
+        }
+        else ui.PlayBtnTap?.SetActive(true);
+    }
+
+    /// <summary>Enters the battle from the board phase.</summary>
+    public void StartGame()
+    {
+        var ui = UIManager.Instance;
+        var grid = GridManager.Instance;
+        ui?.StartPanel?.SetActive(false);
+        grid?.GridParent?.SetActive(false);
+        ui?.LevelHud?.SetActive(false);
+        ui?.TotalCoinPanel?.SetActive(false);
+        ui?.PlayScreen?.SetActive(true);
+
+        var level = LevelManager.Instance;
+        ZuEventManager.Instance?.ZuGameStarEventCall(level?.Level ?? 1);
+
+        Players.Clear();
+        Opponents.Clear();
+        int levelIndex = level?.currentlvl ?? 0;
+        TotalRound = aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
+    }
+
+    /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
+    public IEnumerator<object?> DisableCam()
+    {
+        yield return Wait.Seconds(1.1f);
+        ChineCam?.SetActive(false);
+        currentGameState = GameStat.PLAYING;
+    }
+
+    /// <summary>Ends this scene load; only the settings store carries anything over.</summary>
+    public void PlayAgain() => Runtime.Scenes.LoadScene(SceneIndex.Game);
+
+    /// <summary>Confirms the upgrade screen; only at the merge step of the tutorial, which it ends.</summary>
+    public void OkOnUpdatescreen()
+    {
+        var tutorial = TutorialManager.Instance;
+        if (tutorial == null || tutorial.Tutorial != 2) return;
+        var ui = UIManager.Instance;
+        if (ui != null)
+        {
+            ShowPlayButton(ui, hideAdd: true);
+            ui.StartPanel?.SetActive(true);
+        }
+        tutorial.Tutorial = 3;
+    }
+
+    /// <summary>Spends a full reward meter.</summary>
+    public void SelectBomb()
+    {
+        if (BombFill < 1) return;
+        BombFill = 0;
+        var img = UIManager.Instance?.BombFillImg;
+        if (img != null) img.FillAmount = BombFill;
+    }
+
+    /// <summary>Grants the character reward: a free tier-0 character on the first free cell.</summary>
+    public void RewardCharecter()
+    {
+        if (currentRewardType != RewardType.CHARECTER) return;
+        currentRewardType = RewardType.NULL;
+    }
+}

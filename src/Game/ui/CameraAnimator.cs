@@ -1,0 +1,51 @@
+using Pawnfall.Engine.Animation;
+using Pawnfall.Engine.Core;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>Puts the camera animation in the state of each phase; the state chooses the virtual camera.</summary>
+public sealed class CameraAnimator : Behaviour
+{
+    public static CameraAnimator? Instance { get; private set; }
+
+    public Animator? camAnim;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void CameraToHome() => PlayState("Home");
+
+    public void CameraToPlay()
+    {
+        bool big = (LevelManager.Instance?.currentlvl ?? 0) > 10;
+        Log.Info(big ? "CameraToPlayBig" : "CameraToPlay");
+        PlayState(big ? "Play Big" : "Play");
+    }
+
+    public void CameraToMove()
+    {
+        Log.Info("CameraToMove");
+        PlayState("Move");
+    }
+
+    public void CameraToWin()
+    {
+        Log.Info("CameraToWin");
+        PlayState("Win");
+    }
+
+    public void CameraToUpdate()
+    {
+        Log.Info("CameraToUpdate");
+        PlayState("Update");
+    }
+
+    private void PlayState(string state) => camAnim?.Play(state, 0, -1);
+}

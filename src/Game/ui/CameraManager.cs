@@ -1,0 +1,109 @@
+using System.Numerics;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Tweens;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>
+/// The camera rig: four fixed views, each reached by a one-second move after which the
+/// virtual cameras take over, and the orbit around the table while playing.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    [Authored] private float _mouseSensitivity = 3;
+    private float _rotationY;
+    [Authored] private Entity? _target;
+    [Authored] private float _distanceFromTarget = 3;
+    private Vector3 _currentRotation;
+    private Vector3 _smoothVelocity;
+    [Authored] private float _smoothTime = 0.2f;
+    [Authored] private Vector2 _rotationXMinMax = new(-40, 40);
+    public static CameraManager? Instance { get; private set; }
+    public VirtualCamera? vcam1;
+    public VirtualCamera? vcam2;
+    public VirtualCamera? vcam3;
+    public VirtualCamera? vcam5;
+    public Entity? vcam1_;
+    public Entity? vcam2_;
+    public Entity? vcam3_;
+    public Entity? vcam5_;
+    public Entity? MainCam;
+    public Vector3 StartPos;
+
+    /// <summary>Sets the designer values that the scene keeps private.</summary>
+    public void Configure(Entity? target, float mouseSensitivity, float distanceFromTarget, float smoothTime)
+    {
+        _target = target;
+        _mouseSensitivity = mouseSensitivity;
+        _distanceFromTarget = distanceFromTarget;
+        _smoothTime = smoothTime;
+    }
+
+    /// <summary>The accumulated orbit yaw in degrees.</summary>
+    public float RotationY => _rotationY;
+
+    /// <summary>Pitch limits are kept for designers; the orbit turns only the yaw.</summary>
+    public Vector2 RotationXMinMax => _rotationXMinMax;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void ResetCameraOnplay() => MoveTo(vcam1_, () => CameraAnimator.Instance?.CameraToPlay());
+    public void ResetCameraOnHome() => MoveTo(vcam2_, () => CameraAnimator.Instance?.CameraToHome());
+    public void ResetCameraOnWin() => MoveTo(vcam3_, () => CameraAnimator.Instance?.CameraToWin());
+    public void ResetCameraOnRound() => MoveTo(vcam5_, () => CameraAnimator.Instance?.CameraToMove());
+
+    public void SetDistance()
+    {
+        if (_target != null) _distanceFromTarget = Vector3.Distance(Entity.Position, _target.Position);
+    }
+
+    private void MoveTo(Entity? pose, Action atEnd)
+    {
+        if (MainCam == null || pose == null) return;
+        MainCam.DOMove(pose.Position, 1f);
+        MainCam.DORotateQuaternion(pose.Rotation, 1f).OnComplete(() =>
+        {
+            GameManager.Instance?.ChineCam?.SetActive(true);
+            atEnd();
+        });
+    }
+
+    protected override void Update()
+    {
+        var input = Input;
+        if (input.GetMouseButtonDown(0))
+        {
+            _currentRotation = Entity.EulerAngles;
+            StartPos = new Vector3(input.PointerPosition, 0);
+        }
+        if (!input.GetMouseButton(0)) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.currentGameState != GameStat.PLAYING || gm.shooting) return;
+
+        _rotationY += input.GetAxis("Mouse X") * _mouseSensitivity;
+        Log.Info($"_rotationY1 {_rotationY}");
+        Log.Info($"_rotationY2 {_rotationY}");
+        Log.Info($"_currentRotation {_currentRotation}");
+        var next = new Vector3(Entity.LocalEulerAngles.X, _rotationY, 0);
+        Log.Info($"nextRotation {next}");
+        float dt = Time.DeltaTime;
+        if (_currentRotation.Y > _rotationY) _currentRotation = Smooth.Damp(_currentRotation, next, ref _smoothVelocity, -_smoothTime, dt);
+        if (_currentRotation.Y < _rotationY) _currentRotation = Smooth.Damp(_currentRotation, next, ref _smoothVelocity, _smoothTime, dt);
+        Entity.LocalEulerAngles = _currentRotation;
+        if (_target == null) return;
+        var f = Entity.Forward;
+        var t = _target.Position;
+        Entity.Position = new Vector3(t.X - f.X * _distanceFromTarget, Entity.Position.Y, t.Z - f.Z * _distanceFromTarget);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Services;
+using Pawnfall.Engine.UI;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>
+/// Keeps the level counter, maps it to the level-data index of this scene load (one of the
+/// last five layouts past the end) and shows the three-marker level bar.
+/// </summary>
+[ExecutionOrder(StartOrder.LevelManager)]
+public sealed class LevelManager : Behaviour
+{
+    public static LevelManager? Instance { get; private set; }
+
+    public int currentlvl;
+    public Entity[] Lvl = [];
+    public bool isTestLevel;
+    public int testLevel;
+    public float minscale = 0.8f;
+    public float maxscale = 1.2f;
+
+    /// <summary>The level counter, from 1; reads <see cref="testLevel"/> while <see cref="isTestLevel"/> is set.</summary>
+    public int Level
+    {
+        get => isTestLevel ? testLevel : Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        set => Runtime.Store.SetInt(Keys.CurrentLevel, value);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        int level = Level;
+        int n = GameManager.Instance?.aiLevelDatas?.aiDatas.Count ?? 0;
+        Log.Info($"Level : {level}");
+        Log.Info($"aiDatas.Count : {n}");
+        if (level < n) currentlvl = level;
+        else
+        {
+            currentlvl = GameRandom.RoundToInt(Runtime.Random.Range((float)(n - 5), n - 1));
+            Log.Info($"currentlvl {currentlvl}");
+        }
+        SetLevelBar();
+    }
+
+    /// <summary>Labels the markers and enlarges the one of the current level.</summary>
+    public void SetLevelBar()
+    {
+        int level = Level;
+        int first = level == 1 ? level : level - 1;
+        int current = level == 1 ? 0 : 1;
+        for (int i = 0; i < Lvl.Length; i++)
+        {
+            var label = Lvl[i].ChildCount > 0 ? Lvl[i].GetChild(0).GetComponent<UiText>() : null;
+            if (label != null) label.Text = (first + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (i < 3)
+            {
+                float s = i == current ? maxscale : minscale;
+                Lvl[i].LocalScale = new Vector3(s, s, 1);
+            }
+        }
+    }
+}
