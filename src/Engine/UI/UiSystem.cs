@@ -13,6 +13,8 @@ namespace Pawnfall.Engine.UI;
 /// screen rectangle); each active entity below is placed inside its nearest ancestor's
 /// rectangle, and one without a <see cref="UiRect"/> simply shares that rectangle. Inactive
 /// entities hide their whole subtree; a live canvas nested in another is laid out on its own.
+/// An element's own local position (x, y in reference pixels) shifts it and its local scale grows it
+/// about its pivot, so transform tweens and animators work on the interface too.
 ///
 /// Pointer: a press on a raycast target (any live button, or an image with
 /// <see cref="UiImage.RaycastTarget"/>) belongs to the interface until release. The button it
@@ -97,11 +99,20 @@ public sealed class UiSystem
     {
         var rect = parentRect;
         var uiRect = entity.GetComponent<UiRect>();
-        if (uiRect != null)
+        if (uiRect != null && !isCanvas) rect = uiRect.Resolve(parentRect, scale);
+        var offset = entity.LocalPosition;
+        if (!isCanvas && (offset.X != 0 || offset.Y != 0))
+            rect = rect with { X = rect.X + offset.X * scale, Y = rect.Y + offset.Y * scale };
+        var local = entity.LocalScale;
+        if (!isCanvas && (local.X != 1 || local.Y != 1))
         {
-            if (!isCanvas) rect = uiRect.Resolve(parentRect, scale);
-            uiRect.ScreenRect = rect;
+            // an element's own scale grows or shrinks it about its pivot, children and text included
+            var pivot = uiRect?.Pivot ?? new Vector2(0.5f, 0.5f);
+            float px = rect.X + rect.Width * pivot.X, py = rect.Y + rect.Height * pivot.Y;
+            rect = new ScreenRect(px - rect.Width * pivot.X * local.X, py - rect.Height * pivot.Y * local.Y, rect.Width * local.X, rect.Height * local.Y);
+            scale *= MathF.Min(MathF.Abs(local.X), MathF.Abs(local.Y));
         }
+        if (uiRect != null) uiRect.ScreenRect = rect;
 
         var image = Live(entity.GetComponent<UiImage>());
         var text = Live(entity.GetComponent<UiText>());

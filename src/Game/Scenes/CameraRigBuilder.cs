@@ -1,0 +1,86 @@
+using System.Numerics;
+using Pawnfall.Engine.Animation;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+
+namespace Pawnfall.Game.Scenes;
+
+/// <summary>
+/// The camera rig, the main camera and the virtual cameras of the phases. The battle table
+/// stands at the origin with its top at y = 0; the player's half is toward −z, so every view
+/// looks along +z from the player's side.
+/// </summary>
+public static class CameraRigBuilder
+{
+    public static readonly Vector3 HomePosition = new(0, 9.5f, -12.5f);
+    public static readonly Vector3 HomeLookAt = new(0, 0, -2.6f);
+
+    public static CameraRig Build(Scene scene)
+    {
+        var target = scene.CreateEntity("CameraTarget");
+        var rig = scene.CreateEntity("CameraRig");
+        rig.Position = new Vector3(0, 0, -10);
+        var main = scene.CreateEntity("Main Camera", rig);
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 63;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 200;
+        camera.Background = Engine.Rendering.Color.FromHex("#8FD3F4");
+        main.AddComponent<CameraDriver>().BlendTime = 0.6f;
+        Pose(main, HomePosition, HomeLookAt);
+
+        var animatorEntity = scene.CreateEntity("CameraAnimator");
+        var animator = animatorEntity.AddComponent<Animator>();
+        foreach (var state in new[] { "Home", "Play", "Play Big", "Move", "Win", "Update" }) animator.AddState(state);
+        animator.DefaultState = "Home";
+
+        var camRef = scene.CreateEntity("CamRef");
+        var driver = scene.CreateEntity("ChineCam");
+        var states = driver.AddComponent<StateDrivenCamera>();
+        states.Animator = animator;
+        var home = Virtual(scene, driver, "vcam2 Home", HomePosition, HomeLookAt);
+        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
+        var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 15, -15), new Vector3(0, 0, 1.5f));
+        var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f));
+        var update = Virtual(scene, driver, "vcam Update", new Vector3(0, 8, -9), new Vector3(0, 0, 1));
+        // the round view rides on the camera reference, which the walk moves from table to table
+        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -11), new Vector3(0, 0, 9));
+        states.Map("Home", home);
+        states.Map("Play", play);
+        states.Map("Play Big", playBig);
+        states.Map("Win", win);
+        states.Map("Update", update);
+        states.Map("Move", round);
+        driver.SetActive(false);
+
+        return new CameraRig
+        {
+            Rig = rig,
+            MainCamera = main,
+            OrbitTarget = target,
+            Driver = driver,
+            Animator = animator,
+            Play = play,
+            Home = home,
+            Win = win,
+            Round = round,
+            CamRef = camRef,
+        };
+    }
+
+    private static VirtualCamera Virtual(Scene scene, Entity parent, string name, Vector3 position, Vector3 lookAt)
+    {
+        var entity = scene.CreateEntity(name, parent);
+        Pose(entity, position, lookAt);
+        var vcam = entity.AddComponent<VirtualCamera>();
+        vcam.FieldOfView = 63;
+        return vcam;
+    }
+
+    private static void Pose(Entity entity, Vector3 position, Vector3 lookAt)
+    {
+        entity.Position = position;
+        entity.Rotation = QuaternionUtil.LookRotation(lookAt - position, Vector3.UnitY);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.UI;
+
+namespace Pawnfall.Game.Scenes.Ui;
+
+/// <summary>Builds the game scene's screens on one portrait canvas, back to front.</summary>
+public static class GameUiBuilder
+{
+    public static readonly Vector2 Reference = new(720, 1280);
+
+    public static GameUi Build(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "GameUI", Reference, 0.5f, sortOrder: 0);
+        var (hud, markers) = HudBuilder.LevelBar(canvas);
+        var play = ResultBuilder.PlayScreen(canvas);
+        var (start, add, price, playBtn, playTap) = HomeBuilder.Build(canvas);
+        var (meter, fill, amount, use, shop) = HudBuilder.Meter(canvas);
+        var (tut, moveHand, tapHand, mergeHand, tuteResult, tuteText) = TutorialUiBuilder.Build(canvas);
+        var (prev, prevLevel, prevOk) = PreviewBuilder.Build(canvas);
+        var (coins, pill, coinText, coinAnim) = HudBuilder.Coins(canvas);
+        var (win, winCollect, winAmount) = ResultBuilder.Result(canvas, "WinScreen", "VICTORY!", UiStyle.GoldDeep, "COLLECT");
+        var (lose, loseCollect, loseAmount) = ResultBuilder.Result(canvas, "LoseScreen", "DEFEAT", UiStyle.Danger, "COLLECT");
+        var fade = ResultBuilder.Fade(canvas);
+        return new GameUi
+        {
+            Canvas = canvas,
+            PlayScreen = play,
+            WinScreen = win,
+            LoseScreen = lose,
+            LevelHud = hud,
+            LevelMarkers = markers,
+            TotalCoinPanel = coins,
+            CoinPanel = pill,
+            CoinTxt = coinText,
+            CoinAnim = coinAnim,
+            StartPanel = start,
+            PlayBtn = playBtn,
+            PlayBtnTap = playTap,
+            AddBtn = add,
+            CharecterTxt = price,
+            FadeScreen = fade,
+            WinCollect = winCollect,
+            LoseCollect = loseCollect,
+            WinCoinText = winAmount,
+            LoseCoinText = loseAmount,
+            BombFillImg = fill,
+            BombFillAmount = amount,
+            BombButton = use,
+            SkillReward = meter,
+            ShopBtn = shop,
+            TutScreen = tut,
+            TapHand = tapHand,
+            MergeHand = mergeHand,
+            MoveHand = moveHand,
+            TuteResultScreen = tuteResult,
+            TuteResulTxt = tuteText,
+            PrevScreen = prev,
+            PrevLevelTxt = prevLevel,
+            PrevOk = prevOk,
+        };
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Pawnfall.Engine.Animation;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.UI;
+
+namespace Pawnfall.Game.Scenes.Ui;
+
+/// <summary>The always-on parts of the home screen: the level bar, the coin total and the reward meter.</summary>
+internal static class HudBuilder
+{
+    public static (Entity Hud, Entity[] Markers) LevelBar(Entity canvas)
+    {
+        var hud = UiBuilder.Group(canvas, "LevelHud");
+        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(300, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 168));
+        track.RaycastTarget = false;
+        var markers = new Entity[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(96, 96), i == 1 ? UiStyle.MarkerCurrent : UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 150, 127));
+            marker.RaycastTarget = false;
+            UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Body);
+            markers[i] = marker.Entity;
+        }
+        var caption = UiBuilder.Text(hud, "Caption", "LEVEL", UiStyle.Small, UiStyle.White);
+        caption.Place(UiAnchor.Top, new Vector2(300, 40), new Vector2(0, 60));
+        return (hud, markers);
+    }
+
+    public static (Entity Panel, Entity Pill, UiText Value, Animator Anim) Coins(Entity canvas)
+    {
+        var panel = UiBuilder.Group(canvas, "TotalCoinPanel");
+        var (pill, value) = Widgets.IconPill(panel, "CoinPanel", SpriteShape.Coin, UiStyle.Gold, UiAnchor.TopRight, new Vector2(230, 76), new Vector2(-24, 36));
+        // the collect animation hops the coin icon (offsets are reference pixels on the interface)
+        var anim = pill.AddComponent<Animator>();
+        anim.AddState(new AnimationClip("Idle") { Loop = true });
+        anim.AddState(new AnimationClip("Collect", 0.6f)
+        {
+            NextState = "Idle",
+            Tracks = [new BoneTrack("Icon", new BoneKey(0, Vector3.Zero), new BoneKey(0.3f, Vector3.Zero, new Vector3(0, -22, 0)), new BoneKey(1, Vector3.Zero))],
+        });
+        anim.AddTransition("Enable", "Collect");
+        return (panel, pill, value, anim);
+    }
+
+    public static (Entity Group, UiImage Fill, UiText Amount, UiButton Use, Entity Shop) Meter(Entity canvas)
+    {
+        var group = UiBuilder.Group(canvas, "SkillReward");
+        var back = UiBuilder.Image(group, "Meter", UiAnchor.TopLeft, new Vector2(250, 76), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(24, 36));
+        back.CornerRadius = 38;
+        var use = back.Entity.AddComponent<UiButton>();
+        Widgets.Icon(back.Entity, "Bomb", SpriteShape.Bomb, UiStyle.Meter, UiAnchor.Left, new Vector2(64, 64), new Vector2(6, 0));
+        var track = UiBuilder.Image(back.Entity, "Track", UiAnchor.Left, new Vector2(160, 26), UiStyle.MeterTrack, UiSprite.RoundedRect, new Vector2(78, 0));
+        track.RaycastTarget = false;
+        track.CornerRadius = 13;
+        var fill = UiBuilder.Image(track.Entity, "Fill", UiAnchor.Left, new Vector2(160, 26), UiStyle.Meter, UiSprite.RoundedRect);
+        fill.RaycastTarget = false;
+        fill.CornerRadius = 13;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 24, UiStyle.White);
+        amount.Place(UiAnchor.Center, new Vector2(160, 40), new Vector2(0, 38));
+
+        var shop = Widgets.Button(canvas, "ShopBtn", "SHOP", UiAnchor.TopLeft, new Vector2(150, 64), new Vector2(24, 128), UiStyle.Shop, UiStyle.Small);
+        return (group, fill, amount, use, shop.Entity);
+    }
+}
