@@ -1,0 +1,175 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Game.Ai;
+using Pawnfall.Game.Board;
+using Pawnfall.Game.Content;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Scenes.Ui;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene (build index 1): the environment, the cameras, the screens, every
+/// manager on its own entity with its authored values, and the battle anchors. The start
+/// order the managers rely on comes from their execution order (<see cref="StartOrder"/>).
+/// </summary>
+public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
+{
+    public string Name => "Game";
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        EnvironmentBuilder.Build(scene);
+        var rig = CameraRigBuilder.Build(scene);
+        yield return 0.25f;
+
+        var ui = GameUiBuilder.Build(scene);
+        yield return 0.5f;
+
+        var gm = Manager<GameManager>(scene, "GameManager");
+        var grid = Manager<GridManager>(scene, "GridManager");
+        var level = Manager<LevelManager>(scene, "LevelManager");
+        var tutorial = Manager<TutorialManager>(scene, "TutorialManager");
+        var screens = Manager<UIManager>(scene, "UIManager");
+        var cameras = rig.Rig.AddComponent<CameraManager>();
+        var camAnimator = rig.Animator.Entity.AddComponent<CameraAnimator>();
+        Manager<AIShooter>(scene, "AIShooter");
+        var shop = Manager<UiCoinShopUnlock>(scene, "UiCoinShopUnlock");
+        yield return 0.75f;
+
+        WireGame(scene, gm, rig);
+        WireBoard(scene, grid);
+        WireLevel(level, ui);
+        WireTutorial(tutorial, ui);
+        WireScreens(screens, ui);
+        WireCameras(cameras, camAnimator, rig);
+        shop.coinShopData = content.Shop;
+        BindButtons(ui);
+        yield return 1f;
+    }
+
+    private static T Manager<T>(Scene scene, string name) where T : Behaviour, new() => scene.CreateEntity(name).AddComponent<T>();
+
+    private void WireGame(Scene scene, GameManager gm, CameraRig rig)
+    {
+        var s = content.GameManager;
+        gm.ChineCam = rig.Driver;
+        gm.isDebugEnable = s.isDebugEnable;
+        gm.currentPawnThemePrefab = s.currentPawnThemePrefab;
+        gm.aiLevelDataDefault = content.LevelsDefault;
+        gm.aiLevelDataRound = content.LevelsRound;
+        gm.TrajectoryMultiplayer = s.TrajectoryMultiplayer;
+        gm.MaxTrajectorymagnitude = s.MaxTrajectorymagnitude;
+        gm.TierData = content.Power;
+        gm.BombFillSlot = s.BombFillSlot;
+        gm.isSkilReward = s.isSkilReward;
+        gm.selectedWeapon = s.selectedWeapon;
+        gm.DragAmount = content.DragAmount;
+        gm.AIDragAmount = content.AIDragAmount;
+        gm.SpawnPrefOffset = s.SpawnPrefOffset;
+        gm.SpawnControl = s.SpawnControl;
+        gm.AllSpawnCount = s.AllSpawnCount;
+        gm.tierUp = s.tierUp;
+        gm.sizeUp = s.sizeUp;
+        gm.sizetoup = s.sizetoup;
+        gm.AiWaitTime = s.AiWaitTime;
+        gm.WaitTime = s.WaitTime;
+        gm.DelayTime = s.DelayTime;
+        gm.CamRef = rig.CamRef;
+        gm.CloneParent = scene.CreateEntity("Characters");
+        var points = scene.CreateEntity("Points");
+        // the walk between tables passes over the middle of the bridge
+        scene.CreateEntity("Point1", points).LocalPosition = new Vector3(0, 0, 8);
+        scene.CreateEntity("Point2", points).LocalPosition = new Vector3(0, 0, 12);
+        gm.Points = points;
+    }
+
+    private void WireBoard(Scene scene, GridManager grid)
+    {
+        var s = content.GridManager;
+        grid.pawnPrice = content.PawnPrices;
+        grid.Grids = content.Boards;
+        grid.radius = s.radius;
+        grid.PickedOffset = s.PickedOffset;
+        grid.PutOffset = s.PutOffset;
+        grid.GridParent = scene.CreateEntity("Board");
+        grid.PawnParent = scene.CreateEntity("BoardCharacters");
+    }
+
+    private void WireLevel(LevelManager level, GameUi ui)
+    {
+        var s = content.LevelManager;
+        level.Lvl = ui.LevelMarkers;
+        level.isTestLevel = s.isTestLevel;
+        level.testLevel = s.testLevel;
+        level.minscale = s.minscale;
+        level.maxscale = s.maxscale;
+    }
+
+    private static void WireTutorial(TutorialManager tutorial, GameUi ui)
+    {
+        tutorial.TutScreen = ui.TutScreen;
+        tutorial.Tap_HandAnim = ui.TapHand;
+        tutorial.Merge_HandAnim = ui.MergeHand;
+        tutorial.Move_Anim = ui.MoveHand;
+        tutorial.TuteResultScreen = ui.TuteResultScreen;
+        tutorial.TuteResulTxt = ui.TuteResulTxt;
+    }
+
+    private void WireScreens(UIManager screens, GameUi ui)
+    {
+        screens.PlayScreen = ui.PlayScreen;
+        screens.WinScreen = ui.WinScreen;
+        screens.LoseScreen = ui.LoseScreen;
+        screens.LevelHud = ui.LevelHud;
+        screens.TotalCoinPanel = ui.TotalCoinPanel;
+        screens.CoinTxt = ui.CoinTxt;
+        screens.CharecterTxt = ui.CharecterTxt;
+        screens.CoinAnim = ui.CoinAnim;
+        screens.coinbtn = ui.WinCollect;
+        screens.CoinPanel = ui.CoinPanel;
+        screens.StartPanel = ui.StartPanel;
+        screens.PlayBtn = ui.PlayBtn;
+        screens.PlayBtnTap = ui.PlayBtnTap;
+        screens.AddBtn = ui.AddBtn;
+        screens.FadeScreen = ui.FadeScreen;
+        screens.winScreenCoinText = ui.WinCoinText;
+        screens.looseScreenCoinText = ui.LoseCoinText;
+        screens.BombFillImg = ui.BombFillImg;
+        screens.BombFillAmount = ui.BombFillAmount;
+        screens.SkillReward = ui.SkillReward;
+        screens.ShopBtn = ui.ShopBtn;
+        screens.skipresult = content.UIManager.skipresult;
+        screens.isVideo = content.UIManager.isVideo;
+    }
+
+    private void WireCameras(CameraManager cameras, CameraAnimator camAnimator, CameraRig rig)
+    {
+        var s = content.CameraManager;
+        cameras.Configure(rig.OrbitTarget, s._mouseSensitivity, s._distanceFromTarget, s._smoothTime);
+        cameras.vcam1 = rig.Play;
+        cameras.vcam2 = rig.Home;
+        cameras.vcam3 = rig.Win;
+        cameras.vcam5 = rig.Round;
+        cameras.vcam1_ = rig.Play.Entity;
+        cameras.vcam2_ = rig.Home.Entity;
+        cameras.vcam3_ = rig.Win.Entity;
+        cameras.vcam5_ = rig.Round.Entity;
+        cameras.MainCam = rig.MainCamera;
+        camAnimator.camAnim = rig.Animator;
+    }
+
+    /// <summary>Buttons call the managers registered at the time of the click.</summary>
+    private static void BindButtons(GameUi ui)
+    {
+        ui.PlayBtn.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
+        ui.PlayBtnTap.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
+        ui.BombButton.Clicked += () => GameManager.Instance?.SelectBomb();
+        ui.PrevOk.Clicked += () =>
+        {
+            ui.PrevScreen.SetActive(false);
+            GameManager.Instance?.OkOnUpdatescreen();
+        };
+    }
+}
