@@ -44,8 +44,8 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     private static void BuildWorld(Scene scene)
     {
         var camera = scene.CreateEntity("Main Camera");
-        camera.Position = new Vector3(-5.5f, 9.5f, -9f);
-        camera.LookAt(new Vector3(0, 0.2f, 0.6f));
+        camera.Position = new Vector3(-1.8f, 10.5f, -10f);
+        camera.LookAt(new Vector3(0f, 0.6f, 0.6f));
         camera.AddComponent<Camera>().FieldOfView = 50f;
 
         var sun = scene.CreateEntity("Sun");
