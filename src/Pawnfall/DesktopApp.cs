@@ -20,11 +20,12 @@ internal static class DesktopApp
 
     public static int Run(AppOptions options, ISettingsStore store, ILogSink log)
     {
+        var input = new RaylibInput();
         using var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
             Store = store,
-            Input = new RaylibInput(),
+            Input = input,
             LogSinks = [log],
             ScreenWidth = options.Window.Width,
             ScreenHeight = options.Window.Height,
@@ -46,7 +47,7 @@ internal static class DesktopApp
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, runtime);
+            return Loop(options, runtime, input);
         }
         finally
         {
@@ -54,7 +55,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, Runtime runtime)
+    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input)
     {
         // every GPU resource lives in this scope and is freed before the window closes
         using var fonts = new FontSet(runtime.Log);
@@ -63,14 +64,16 @@ internal static class DesktopApp
         using var renderer = new SceneRenderer(text, options.ShadowMap);
         var painter = new UiPainter(text, textures);
         var pause = new PauseMenu(text);
+        using var stop = new StopSignal();
 
         runtime.Scenes.LoadScene(GameScenes.Loading);
         int exitCode = 0;
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            bool screenshotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            input.CollectFrameKeys();
+            if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = input.WasPressed(KeyboardKey.F12);
+            if (input.WasPressed(KeyboardKey.Escape))
             {
                 if (pause.IsOpen) pause.Close();
                 else pause.Open();
@@ -80,7 +83,6 @@ internal static class DesktopApp
             runtime.ScreenSize = new Vector2(width, height);
             bool stepped = !pause.IsOpen;
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
-            else RaylibInput.DiscardQueuedKeys();
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
@@ -9,29 +8,19 @@ namespace Pawnfall.App;
 /// <summary>Runs the game without a window on the headless host: fixed 1/60 s frames, as fast as they go.</summary>
 internal static class HeadlessRunner
 {
-    private static volatile bool stopRequested;
-
     /// <summary>Runs <see cref="AppOptions.Frames"/> frames, or until interrupted (Ctrl+C or SIGTERM), then shuts down cleanly.</summary>
     public static int Run(AppOptions options, ISettingsStore store, ILogSink log)
     {
-        stopRequested = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var stop = new StopSignal();
         using var host = new HeadlessHost(GameScenes.Register, options.Seed ?? Environment.TickCount, store, screenSize: new Vector2(options.Window.Width, options.Window.Height));
         host.Runtime.Log.AddSink(log);
         host.LoadScene(GameScenes.Loading);
-        for (long frame = 0; !stopRequested && (options.Frames is not int limit || frame < limit); frame++)
+        for (long frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             host.Step();
             // the stderr sink already has every line; a long run must not keep them all in memory
             host.Logs.Clear();
         }
         return 0;
-    }
-
-    private static void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        stopRequested = true;
     }
 }

@@ -10,21 +10,31 @@ namespace Pawnfall.App;
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    private readonly List<KeyboardKey> pressed = new(16);
+
     public PointerSample ReadPointer() => new(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+    /// <summary>
+    /// Takes this frame's key presses from raylib's queue; call once at the start of every
+    /// frame. The queue keeps a press even when its release came in the same poll, which
+    /// IsKeyPressed would miss.
+    /// </summary>
+    public void CollectFrameKeys()
+    {
+        pressed.Clear();
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)code);
+    }
+
+    /// <summary>Whether the key went down this frame, app keys included.</summary>
+    public bool WasPressed(KeyboardKey key) => pressed.Contains(key);
 
     public void ReadKeysPressed(List<Key> into)
     {
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        for (int i = 0; i < pressed.Count; i++)
         {
-            var key = Map((KeyboardKey)code);
+            var key = Map(pressed[i]);
             if (key != Key.None) into.Add(key);
         }
-    }
-
-    /// <summary>Throws away keys queued while the game was not reading them (the pause menu), so they do not arrive late.</summary>
-    public static void DiscardQueuedKeys()
-    {
-        while (Raylib.GetKeyPressed() != 0) { }
     }
 
     public static Key Map(KeyboardKey key) => key switch
