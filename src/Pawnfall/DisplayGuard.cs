@@ -18,14 +18,12 @@ internal static partial class DisplayGuard
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             return "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        // with only Wayland there is no X server to ask; the window library talks to Wayland itself
+        if (!string.IsNullOrEmpty(x11) && ProbeX11(x11) is { } x11Problem && string.IsNullOrEmpty(wayland)) return x11Problem;
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
             return "no OpenGL: libGL.so.1 cannot be loaded (install the Mesa GL libraries)";
         NativeLibrary.Free(gl);
-
-        // with only Wayland there is no X server to ask; the window library talks to Wayland itself
-        if (string.IsNullOrEmpty(x11)) return null;
-        string? x11Problem = ProbeX11(x11);
-        return x11Problem == null || !string.IsNullOrEmpty(wayland) ? null : x11Problem;
+        return null;
     }
 
     private static string? ProbeX11(string display)
@@ -39,7 +37,7 @@ internal static partial class DisplayGuard
         }
         catch (DllNotFoundException)
         {
-            return $"no display: libX11.so.6 cannot be loaded to open X display '{display}'";
+            return $"no display: cannot open X display '{display}' (libX11.so.6 is not installed)";
         }
     }
 

@@ -9,24 +9,19 @@ namespace Pawnfall.App.Rendering;
 /// <summary>
 /// A soft dark disc under every mesh that casts a shadow. The disc lies on the highest
 /// receiving surface under the caster's centre: water, or a flat box or plane that casts no
-/// shadow itself (a table). With nothing below, it lies at the caster's foot, or everywhere
-/// at <see cref="GroundHeight"/> when that is set. The disc fades and widens as the caster
-/// rises, which reads as height without a real shadow pass.
+/// shadow itself (a table). With nothing below, it lies at the caster's foot. The disc
+/// fades and widens as the caster rises, which reads as height without a real shadow pass.
 /// </summary>
 internal sealed class BlobShadows : IDisposable
 {
     private const float Lift = 0.015f;
     private const float FadeHeight = 3f;
+    private const float Opacity = 0.4f;
 
     private readonly InstancedShader shader = new(ShaderSources.BlobVertex, ShaderSources.BlobFragment);
     private readonly InstanceBatch discs = new();
     private ShapeBounds[] receivers = new ShapeBounds[8];
     private int receiverCount;
-
-    /// <summary>When set, every disc lies at this height instead of on the surface below.</summary>
-    public float? GroundHeight { get; set; }
-
-    public float Opacity { get; set; } = 0.4f;
 
     public void Collect(IReadOnlyList<MeshRenderer> meshes)
     {
@@ -55,7 +50,7 @@ internal sealed class BlobShadows : IDisposable
     private void AddDisc(in ShapeBounds caster, float casterAlpha)
     {
         float foot = caster.Min.Y;
-        float ground = GroundHeight ?? SurfaceBelow(caster.Center, foot);
+        float ground = SurfaceBelow(caster.Center, foot);
         float height = MathF.Max(0, foot - ground);
         float fade = 1f - MathF.Min(1f, height / FadeHeight);
         if (fade <= 0 || casterAlpha <= 0) return;

@@ -22,8 +22,6 @@ internal sealed class InstanceBatch
         matrices[Count++] = instance;
     }
 
-    public ReadOnlySpan<Matrix4x4> Items => matrices.AsSpan(0, Count);
-
     public void Draw(in RlMesh mesh, in Material material)
     {
         if (Count > 0) Raylib.DrawMeshInstanced(mesh, material, matrices, Count);

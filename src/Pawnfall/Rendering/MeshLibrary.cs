@@ -18,8 +18,6 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     public ref readonly RlMesh this[MeshShape shape] => ref meshes[(int)shape];
 
-    public int VertexCount(MeshShape shape) => meshes[(int)shape].VertexCount;
-
     private static RlMesh Upload(MeshGeometry geometry)
     {
         var mesh = new RlMesh(geometry.Positions.Count, geometry.Indices.Count / 3);
