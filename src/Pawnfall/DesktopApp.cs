@@ -35,7 +35,7 @@ internal static class DesktopApp
 
         var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Pawnfall");
+        RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
         {
             runtime.Log.Error("the window could not be opened");
@@ -100,6 +100,7 @@ internal static class DesktopApp
             bool last = options.Frames is int frames && frame >= frames;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
             Raylib.EndDrawing();
+            RaylibHome.DiscardBuiltInScreenshot();
 
             if (stepped) runtime.EndFrame();
             if (last || quit) break;
