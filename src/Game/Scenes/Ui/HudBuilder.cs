@@ -11,12 +11,12 @@ internal static class HudBuilder
     public static (Entity Hud, Entity[] Markers) LevelBar(Entity canvas)
     {
         var hud = UiBuilder.Group(canvas, "LevelHud");
-        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(300, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 168));
+        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(240, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 168));
         track.RaycastTarget = false;
         var markers = new Entity[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(96, 96), i == 1 ? UiStyle.MarkerCurrent : UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 150, 127));
+            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(90, 90), UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 120, 130));
             marker.RaycastTarget = false;
             UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Body);
             markers[i] = marker.Entity;

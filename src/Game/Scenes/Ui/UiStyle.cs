@@ -17,7 +17,6 @@ public static class UiStyle
     public static readonly Color Meter = Color.FromHex("#FF7A3D");
     public static readonly Color MeterTrack = new(0f, 0f, 0f, 0.35f);
     public static readonly Color Marker = Color.FromHex("#3E4A89");
-    public static readonly Color MarkerCurrent = Color.FromHex("#FFC93C");
     public static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
     public static readonly Color Hand = Color.FromHex("#FFE0C2");
     public static readonly Color White = Color.White;

@@ -1,0 +1,24 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Game.Content;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Scenes;
+
+namespace Pawnfall.Game;
+
+/// <summary>The game's scenes by build index; every host registers exactly these.</summary>
+public static class GameScenes
+{
+    public const int Loading = SceneIndex.Loading;
+    public const int Main = SceneIndex.Game;
+
+    /// <summary>Loads and checks the authored content (a broken file throws <see cref="ContentException"/>), then registers both scenes.</summary>
+    public static void Register(Runtime runtime) => Register(runtime, GameContent.LoadDefault());
+
+    public static void Register(Runtime runtime, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var events = content.ZuEventManager;
+        runtime.Scenes.Register(Loading, new LoadingSceneBuilder(new LoadingSceneSettings(events.isTest, events.TestGroup_)));
+        runtime.Scenes.Register(Main, new GameSceneBuilder(content));
+    }
+}

@@ -1,0 +1,23 @@
+namespace Pawnfall.App;
+
+/// <summary>Everything the command line decides about one run of the app.</summary>
+internal sealed record AppOptions
+{
+    public required string DataDirectory { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Quit with exit code 0 after this many frames; run until closed when null.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame, written when <see cref="Frames"/> ends the run.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+    public bool Reset { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+    public bool Msaa { get; init; } = true;
+    public bool ShadowMap { get; init; }
+    public bool DumpSettings { get; init; }
+    public bool DumpEvents { get; init; }
+}

@@ -1,0 +1,53 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Services;
+
+namespace Pawnfall.App;
+
+/// <summary>
+/// The desktop's real platform: the log file, the progress store and the local services,
+/// all kept in the data folder. Haptics shake the camera of the runtime attached later.
+/// </summary>
+internal sealed class AppPlatform : IDisposable
+{
+    private Runtime? runtime;
+
+    private AppPlatform(string dataFolder, FileLogSink fileLog, ISettingsStore store, LocalPlatformServices services)
+    {
+        DataFolder = dataFolder;
+        FileLog = fileLog;
+        Store = store;
+        Services = services;
+    }
+
+    public string DataFolder { get; }
+    public FileLogSink FileLog { get; }
+    public ISettingsStore Store { get; }
+    public LocalPlatformServices Services { get; }
+
+    public static AppPlatform Open(string dataFolder)
+    {
+        var fileLog = new FileLogSink(Engine.Services.DataFolder.LogPath(dataFolder));
+        var bootLog = new Log();
+        bootLog.AddSink(fileLog);
+        bootLog.AddSink(new StderrLogSink());
+        var store = SqliteSettingsStore.Open(Engine.Services.DataFolder.SettingsPath(dataFolder), bootLog);
+        AppPlatform? platform = null;
+        var services = new LocalPlatformServices(
+            new CameraShakeHaptics((amplitude, seconds) => platform?.runtime?.Cameras.Shake(amplitude, seconds)),
+            new FileAnalytics(Engine.Services.DataFolder.AnalyticsPath(dataFolder), bootLog),
+            new LocalSocialSdk(),
+            new LocalAppServices(fileLog, completeOnThreadPool: true));
+        platform = new AppPlatform(dataFolder, fileLog, store, services);
+        return platform;
+    }
+
+    /// <summary>The runtime whose camera the haptics shake.</summary>
+    public void Attach(Runtime attached) => runtime = attached;
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Services.Dispose();
+        FileLog.Dispose();
+    }
+}

@@ -1,0 +1,66 @@
+using Pawnfall.Engine.Services;
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Pawnfall.App;
+
+/// <summary>The app's command line: options, their checks, and the mapping onto <see cref="AppOptions"/>.</summary>
+internal static class CommandLine
+{
+    public static RootCommand Build(Func<AppOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, logs and screenshots (default: the user's local application data/Pawnfall)", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Quit with exit code 0 after N frames", HelpName = "N" };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1"); });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs --frames)", HelpName = "FILE" };
+        var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible" };
+        var reset = new Option<bool>("--reset") { Description = "Start with empty progress (deletes every stored key)" };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "Window size in pixels",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)" };
+        var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off 4x multisampling" };
+        var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
+        var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
+        var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
+
+        var root = new RootCommand("Pawnfall")
+        {
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, noMsaa, shadowMap, dumpSettings, dumpEvents,
+        };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
+            if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+        });
+        root.SetAction(result => run(new AppOptions
+        {
+            DataDirectory = DataFolder.Resolve(result.GetValue(dataDir)),
+            Seed = result.GetValue(seed),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot) is { } path ? Path.GetFullPath(path) : null,
+            Headless = result.GetValue(headless),
+            Reset = result.GetValue(reset),
+            Window = result.GetValue(window),
+            Fullscreen = result.GetValue(fullscreen),
+            Msaa = !result.GetValue(noMsaa),
+            ShadowMap = result.GetValue(shadowMap),
+            DumpSettings = result.GetValue(dumpSettings),
+            DumpEvents = result.GetValue(dumpEvents),
+        }));
+        return root;
+    }
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size)) return size;
+        result.AddError($"--window expects WIDTHxHEIGHT such as 540x960, got \"{text}\"");
+        return WindowSize.Default;
+    }
+}

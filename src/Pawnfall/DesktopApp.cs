@@ -1,0 +1,123 @@
+using System.Numerics;
+using Pawnfall.App.Rendering;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Services;
+using Pawnfall.Game;
+using Raylib_cs;
+
+namespace Pawnfall.App;
+
+/// <summary>
+/// The game in a window: one loop of input, <see cref="Runtime.Step"/>, drawing and
+/// <see cref="Runtime.EndFrame"/> per frame at 60 frames a second. F11 toggles borderless
+/// fullscreen, F12 saves a screenshot, Esc opens the pause menu (the game is not stepped
+/// while it is open).
+/// </summary>
+internal static class DesktopApp
+{
+    /// <summary>Longest frame the game is told about; a stall (a dragged window, a debugger) must not become a leap.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    public static int Run(AppOptions options, AppPlatform platform)
+    {
+        var input = new RaylibInput();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Store = platform.Store,
+            Services = platform.Services,
+            Input = input,
+            LogSinks = [platform.FileLog, new StderrLogSink()],
+            ScreenWidth = options.Window.Width,
+            ScreenHeight = options.Window.Height,
+        });
+        platform.Attach(runtime);
+        RaylibTraceLog.RouteTo(runtime.Log);
+        GameScenes.Register(runtime);
+
+        var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Log.Error("the window could not be opened");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(240, 320);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return Loop(options, runtime, input);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input)
+    {
+        // every GPU resource lives in this scope and is freed before the window closes
+        using var fonts = new FontSet(runtime.Log);
+        using var textures = new TextureCache(runtime.Log);
+        var text = new TextDrawer(fonts);
+        using var renderer = new SceneRenderer(text, options.ShadowMap);
+        var painter = new UiPainter(text, textures);
+        var pause = new PauseMenu(text);
+        using var stop = new StopSignal();
+
+        runtime.Scenes.LoadScene(GameScenes.Loading);
+        int exitCode = 0;
+        for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
+        {
+            input.CollectFrameKeys();
+            if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool screenshotKey = input.WasPressed(KeyboardKey.F12);
+            if (input.WasPressed(KeyboardKey.Escape))
+            {
+                if (pause.IsOpen) pause.Close();
+                else pause.Open();
+            }
+
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            runtime.ScreenSize = new Vector2(width, height);
+            bool stepped = !pause.IsOpen;
+            if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            runtime.Ui.Layout();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, width, height);
+            painter.Paint(runtime.Ui.DrawList);
+            bool quit = false;
+            if (pause.IsOpen)
+            {
+                var choice = pause.Update(width, height);
+                pause.Draw(width, height);
+                if (choice == PauseMenu.Choice.Resume) pause.Close();
+                quit = choice == PauseMenu.Choice.Quit;
+            }
+            if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);
+            bool last = options.Frames is int frames && frame >= frames;
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
+            Raylib.EndDrawing();
+            RaylibHome.DiscardBuiltInScreenshot();
+
+            if (stepped) runtime.EndFrame();
+            if (last || quit) break;
+        }
+        return exitCode;
+    }
+
+    private static bool SaveScreenshot(string path, Log log)
+    {
+        if (Screenshots.Capture(path))
+        {
+            log.Info($"screenshot saved to {path}");
+            return true;
+        }
+        log.Error($"the screenshot could not be written to {path}");
+        return false;
+    }
+}

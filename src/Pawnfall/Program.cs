@@ -1,0 +1,46 @@
+namespace Pawnfall.App;
+
+internal static class Program
+{
+    /// <summary>Exit code when a window was asked for but no display can show it.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    private static int Run(AppOptions options)
+    {
+        bool dump = options.DumpSettings || options.DumpEvents;
+        if (!dump && !options.Headless && DisplayGuard.WhyNoWindow() is { } problem)
+        {
+            Console.Error.WriteLine(problem + " — use --headless to run without a window");
+            return NoDisplayExitCode;
+        }
+
+        AppPlatform platform;
+        try { platform = AppPlatform.Open(options.DataDirectory); }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"cannot open the progress store in {options.DataDirectory}: {ex.Message}");
+            return 1;
+        }
+        using (platform)
+        {
+            if (options.Reset) platform.Store.DeleteAll();
+            if (dump)
+            {
+                if (options.DumpSettings) SettingsDump.Write(platform.Store, Console.OpenStandardOutput());
+                if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
+                return 0;
+            }
+            try
+            {
+                return options.Headless ? HeadlessRunner.Run(options, platform) : DesktopApp.Run(options, platform);
+            }
+            catch (Pawnfall.Game.Content.ContentException ex)
+            {
+                Console.Error.WriteLine("the game's content is broken: " + ex.Message);
+                return 3;
+            }
+        }
+    }
+}

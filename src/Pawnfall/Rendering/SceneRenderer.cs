@@ -1,0 +1,138 @@
+using System.Numerics;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
+using Raylib_cs;
+
+namespace Pawnfall.App.Rendering;
+
+/// <summary>
+/// Draws a runtime's world with the main camera's exact view and projection: meshes
+/// instanced by shape (one call per shape and pass), water, shadows, lines, particles and
+/// labels. Buffers are kept between frames, so a steady scene draws without allocating.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color NoCameraBackground = new(24, 28, 40, 255);
+
+    private readonly MeshLibrary meshes = new();
+    private readonly LitShading lit = new();
+    private readonly BlobShadows blobs = new();
+    private readonly ParticleDrawer particles = new();
+    private readonly ShadowMap? shadowMap;
+    private readonly TextDrawer text;
+    private readonly InstanceBatch[] opaque = NewBatches();
+    private readonly InstanceBatch[] transparent = NewBatches();
+    private readonly InstanceBatch[] water = NewBatches();
+    private ShapeBounds sceneBounds;
+
+    public SceneRenderer(TextDrawer text, bool useShadowMap)
+    {
+        this.text = text;
+        if (useShadowMap) shadowMap = new ShadowMap();
+    }
+
+    /// <summary>The entity whose placement a renderer is drawn at: its bone for rigged parts.</summary>
+    public static Entity PlacementOf(MeshRenderer renderer) =>
+        renderer is SkinnedMeshRenderer { Bone: { } bone } ? bone : renderer.Entity;
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        var camera = runtime.Cameras.Main;
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(NoCameraBackground);
+            return;
+        }
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.Background with { A = 1 }));
+
+        var world = runtime.Render;
+        var shake = runtime.Cameras.ShakeOffset;
+        var eye = camera.Entity.Position + shake;
+        var view = RenderMatrices.View(camera, shake);
+        var projection = RenderMatrices.Projection(camera, width / (float)height);
+
+        Collect(world.Meshes);
+        lit.Apply(world.Lights, eye);
+        if (shadowMap != null)
+        {
+            shadowMap.Render(lit.LightDirection, sceneBounds, meshes, opaque);
+            lit.UseShadowMap(shadowMap.LightViewProjection, ShadowMap.TextureSlot, ShadowMap.Resolution);
+        }
+        else blobs.Collect(world.Meshes);
+
+        Begin3D(view, projection);
+        DrawBatches(opaque);
+        lit.Water.Begin(runtime.Time.UnscaledTimeSinceStart);
+        DrawBatches(water);
+        lit.Water.End();
+        if (shadowMap == null) blobs.Draw(meshes[MeshShape.Plane]);
+        LineDrawer.Draw(world.Lines, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(transparent);
+        Rlgl.EnableDepthMask();
+        particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Shader.Material);
+        Raylib.EndMode3D();
+
+        LabelDrawer.Draw(world.Labels, camera, shake, height, text);
+    }
+
+    /// <summary>As raylib's BeginMode3D, but with our own System.Numerics view and projection.</summary>
+    public static void Begin3D(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderMatrices.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void Collect(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < opaque.Length; i++) { opaque[i].Clear(); transparent[i].Clear(); water[i].Clear(); }
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.Material;
+            var color = material?.Color ?? Engine.Rendering.Color.White;
+            if (color.A <= 0) continue;
+            var shape = renderer.Mesh.Shape;
+            var placement = PlacementOf(renderer).LocalToWorld;
+            var instance = RenderMatrices.Instance(placement, color, material?.Emission ?? 0);
+            if (material?.IsWater == true) { water[(int)shape].Add(instance); continue; }
+            if (color.A < 0.999f) transparent[(int)shape].Add(instance);
+            else opaque[(int)shape].Add(instance);
+            var bounds = ShapeBounds.Of(shape, placement);
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
+        }
+        sceneBounds = min.X <= max.X ? new ShapeBounds((min + max) * 0.5f, (max - min) * 0.5f) : new ShapeBounds(Vector3.Zero, Vector3.One);
+    }
+
+    private void DrawBatches(InstanceBatch[] batches)
+    {
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[(MeshShape)i], lit.Shader.Material);
+    }
+
+    private static InstanceBatch[] NewBatches()
+    {
+        var batches = new InstanceBatch[MeshLibrary.ShapeCount];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+        return batches;
+    }
+
+    public void Dispose()
+    {
+        shadowMap?.Dispose();
+        particles.Dispose();
+        blobs.Dispose();
+        lit.Dispose();
+        meshes.Dispose();
+    }
+}
