@@ -9,6 +9,7 @@ namespace Pawnfall.Game.Ui;
 /// Owns the tutorial stage (0 first battle, 1 buy, 2 merge, 3 finished), sets up the hint
 /// objects of the stage when the scene starts and runs the aim hint loop of the first battle.
 /// </summary>
+[ExecutionOrder(StartOrder.Tutorial)]
 public sealed class TutorialManager : Behaviour
 {
     public static TutorialManager? Instance { get; private set; }

@@ -1,0 +1,67 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Hosting;
+using Pawnfall.Engine.Services;
+using Pawnfall.Game.Content;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Tests.Support;
+
+/// <summary>
+/// The real game run headless: the shipped content, the real scene builders, an in-memory
+/// store seeded per test and in-memory services.
+/// </summary>
+public sealed class GameRig : IDisposable
+{
+    private static readonly Lazy<GameContent> SharedContent = new(GameContent.LoadDefault);
+
+    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1)
+    {
+        seed?.Invoke(Store);
+        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store);
+        Host.Runtime.Log.Enabled = true;
+    }
+
+    /// <summary>Content shared by every test; tests change manager fields, never the content.</summary>
+    public static GameContent Content => SharedContent.Value;
+
+    public HeadlessHost Host { get; }
+    public MemorySettingsStore Store { get; } = new();
+    public Runtime Runtime => Host.Runtime;
+    public MemoryLogSink Logs => Host.Logs;
+    public MemoryAnalytics Analytics => (MemoryAnalytics)Runtime.Services.Analytics;
+
+    public GameManager Game => GameManager.Instance!;
+    public UIManager Screens => UIManager.Instance!;
+    public TutorialManager Tutorial => TutorialManager.Instance!;
+    public LevelManager Levels => LevelManager.Instance!;
+
+    /// <summary>
+    /// Builds the loading scene (for its lasting service entities) and then the game scene, and
+    /// wakes their managers; nothing has started yet, so a test may adjust them first.
+    /// </summary>
+    public GameRig Build()
+    {
+        Host.LoadScene(SceneIndex.Loading);
+        Host.LoadScene(SceneIndex.Game);
+        return this;
+    }
+
+    /// <summary>Runs the first frame, in which every manager starts.</summary>
+    public GameRig Start()
+    {
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>From the loading scene until the game scene is live and has run its first frame.</summary>
+    public GameRig StartFromLoading()
+    {
+        Host.LoadScene(SceneIndex.Loading);
+        Assert.True(Host.RunUntil(() => Runtime.Scenes.Active?.BuildIndex == SceneIndex.Game, 30), "the game scene never activated");
+        Host.Step();
+        return this;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
