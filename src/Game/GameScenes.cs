@@ -2,6 +2,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Scenes;
+using Pawnfall.Game.Scenes.Templates;
 
 namespace Pawnfall.Game;
 
@@ -11,7 +12,7 @@ public static class GameScenes
     public const int Loading = SceneIndex.Loading;
     public const int Main = SceneIndex.Game;
 
-    /// <summary>Loads and checks the authored content (a broken file throws <see cref="ContentException"/>), then registers both scenes.</summary>
+    /// <summary>Loads and checks the authored content (a broken file throws <see cref="ContentException"/>), then registers both scenes and the templates they clone.</summary>
     public static void Register(Runtime runtime) => Register(runtime, GameContent.LoadDefault());
 
     public static void Register(Runtime runtime, GameContent content)
@@ -20,5 +21,6 @@ public static class GameScenes
         var events = content.ZuEventManager;
         runtime.Scenes.Register(Loading, new LoadingSceneBuilder(new LoadingSceneSettings(events.isTest, events.TestGroup_)));
         runtime.Scenes.Register(Main, new GameSceneBuilder(content));
+        CharacterTemplates.Register(runtime.Templates, content);
     }
 }

@@ -2,8 +2,10 @@ using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Game.Ai;
 using Pawnfall.Game.Board;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Scenes.Templates;
 using Pawnfall.Game.Scenes.Ui;
 using Pawnfall.Game.Ui;
 
@@ -35,6 +37,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var cameras = rig.Rig.AddComponent<CameraManager>();
         var camAnimator = rig.Animator.Entity.AddComponent<CameraAnimator>();
         Manager<AIShooter>(scene, "AIShooter");
+        var looks = Manager<DataHandler>(scene, "DataHandler");
         var shop = Manager<UiCoinShopUnlock>(scene, "UiCoinShopUnlock");
         yield return 0.75f;
 
@@ -44,6 +47,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireTutorial(tutorial, ui);
         WireScreens(screens, ui);
         WireCameras(cameras, camAnimator, rig);
+        WireLooks(looks);
         shop.coinShopData = content.Shop;
         BindButtons(ui);
         yield return 1f;
@@ -57,6 +61,8 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         gm.ChineCam = rig.Driver;
         gm.isDebugEnable = s.isDebugEnable;
         gm.currentPawnThemePrefab = s.currentPawnThemePrefab;
+        gm.PawnPrefab = CharacterTemplates.PlayerThemes(scene.Runtime.Templates);
+        gm.PawnPrefabOpp = CharacterTemplates.OpponentThemes(scene.Runtime.Templates);
         gm.aiLevelDataDefault = content.LevelsDefault;
         gm.aiLevelDataRound = content.LevelsRound;
         gm.TrajectoryMultiplayer = s.TrajectoryMultiplayer;
@@ -83,6 +89,16 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         scene.CreateEntity("Point1", points).LocalPosition = new Vector3(0, 0, 8);
         scene.CreateEntity("Point2", points).LocalPosition = new Vector3(0, 0, 12);
         gm.Points = points;
+    }
+
+    private void WireLooks(DataHandler looks)
+    {
+        var s = content.DataHandler;
+        looks.WinCoinData = s.WinCoinData;
+        looks.playerData = s.playerData;
+        looks.aiData = s.aiData;
+        looks.playerArrovcolor = s.playerArrovcolor;
+        looks.aiArrovcolor = s.aiArrovcolor;
     }
 
     private void WireBoard(Scene scene, GridManager grid)
