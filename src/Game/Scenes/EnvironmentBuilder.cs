@@ -42,6 +42,7 @@ public static class EnvironmentBuilder
         Island(scene, new Vector3(-13, WaterLevel, 14), 3.2f);
         Island(scene, new Vector3(14, WaterLevel, 30), 4f);
         Buoys(scene);
+        Welcome(scene);
         return sea;
     }
 
@@ -60,12 +61,41 @@ public static class EnvironmentBuilder
         trunk.LocalPosition = new Vector3(-size * 0.2f, 1.4f, 0);
         trunk.LocalScale = new Vector3(0.3f, 2.4f, 0.3f);
         Renderer(trunk, Mesh.Cylinder, Trunk, shadow: true);
+        // a sign on the beach always shows the camera its face
+        var sign = scene.CreateEntity("Sign", island);
+        sign.LocalPosition = new Vector3(size * 0.5f, 1.1f, size * 0.2f);
+        sign.AddComponent<FaceCamera>();
+        var board = scene.CreateEntity("Board", sign);
+        board.LocalScale = new Vector3(1.4f, 0.7f, 0.1f);
+        Renderer(board, Mesh.Cube, Trunk, shadow: true);
+        var post = scene.CreateEntity("Post", sign);
+        post.LocalPosition = new Vector3(0, -0.6f, 0);
+        post.LocalScale = new Vector3(0.12f, 0.9f, 0.12f);
+        Renderer(post, Mesh.Cylinder, Trunk, shadow: false);
         var crown = scene.CreateEntity("Crown", island);
         crown.LocalPosition = new Vector3(-size * 0.2f, 2.7f, 0);
         crown.LocalScale = new Vector3(1.8f, 0.5f, 1.8f);
         Renderer(crown, Mesh.Cone, Palm, shadow: false);
         // the palm crown turns slowly, like a lazy windmill
         crown.AddComponent<Rotator>().speed = 12;
+    }
+
+    /// <summary>A burst of sparkles over the table whenever the scene starts; it clears itself away.</summary>
+    private static void Welcome(Scene scene)
+    {
+        var sparkle = scene.CreateEntity("Welcome");
+        sparkle.Position = new Vector3(0, 2.5f, -1);
+        var burst = sparkle.AddComponent<ParticleSystem>();
+        burst.Burst = 40;
+        burst.MaxParticles = 48;
+        burst.SpeedMin = 2;
+        burst.SpeedMax = 5;
+        burst.ConeAngle = 70;
+        burst.Gravity = 4;
+        burst.StartColor = Color.FromHex("#FFE37A");
+        burst.EndColor = Color.FromHex("#FFFFFF00");
+        burst.Shape = ParticleShape.Spark;
+        sparkle.AddComponent<DestroyMe>().DestroyAfter = 2.5f;
     }
 
     private static void Buoys(Scene scene)
