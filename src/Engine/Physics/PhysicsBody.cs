@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -77,10 +78,23 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Inertia from the solid shapes about the body origin (never their centroid), scaled to the body's mass.</summary>
     public void UpdateMass()
     {
         MassDirty = false;
-        if (Component != null) Body.SetMassInertia(Component.Mass);
+        if (Component == null) return;
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.IsTrigger || c.Shape == null) continue;
+            c.Shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeVolume);
+            inertia += shapeInertia;
+            volume += shapeVolume;
+        }
+        float mass = Component.Mass;
+        Body.SetMassInertia(volume > 0 ? inertia * (mass / volume) : JSymmetricMatrix.Identity * mass, mass);
     }
 
     /// <summary>

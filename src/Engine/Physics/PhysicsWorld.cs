@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A kinematic body moved farther than this in one step is teleported instead of swept along.</summary>
     public const float KinematicTeleportDistance = 1f;
 
-    /// <summary>A dynamic body moving farther than this in one step is swept for contacts from then until it has been slower for half a second.</summary>
+    /// <summary>A dynamic body moving farther than this in one step is swept for contacts, and stays swept until it has been slower for 30 steps.</summary>
     public const float AutoCcdDistance = 0.1f;
 
     private readonly World world;
