@@ -78,7 +78,7 @@ internal sealed class BodyRegistry(World world)
             uint version = c.Entity.WorldVersion;
             if (!all && version == c.SyncedVersion && !c.ShapeDirty) continue;
             c.SyncedVersion = version;
-            var owner = DesiredOwner(c);
+            var owner = OwnerFor(c);
             if (owner != c.Owner)
             {
                 Detach(c);
@@ -95,7 +95,8 @@ internal sealed class BodyRegistry(World world)
         if (purgePending) Purge(filter);
     }
 
-    private PhysicsBody? DesiredOwner(Collider c)
+    /// <summary>The body a collider belongs in now; null while its rigid body is not simulated. Makes a static body when it needs one.</summary>
+    private PhysicsBody? OwnerFor(Collider c)
     {
         var rb = c.Entity.GetComponentInParent<RigidBody>();
         if (rb != null) return rb.Proxy;

@@ -37,6 +37,7 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            if (Owner != null) Owner.MassDirty = true;
             World?.OnFilterChanged();
         }
     }

@@ -31,22 +31,28 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         var bodyA = shapeA.RigidBody;
         var bodyB = shapeB.RigidBody;
-        // The simulation hands the pair over lower shape id first, the order its arbiters use.
-        world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
-        ref ContactData cd = ref arbiter.Handle.Data;
+        var ma = a.Collider.Material ?? defaultMaterial;
+        var mb = b.Collider.Material ?? defaultMaterial;
+        float bounce = System.Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+        // A swept contact (still apart) would stop a bouncing pair short of the surface without any bounce;
+        // such pairs are left to the contact of the next step, which bounces them.
+        if (penetration < 0 && bounce > 0) return false;
 
         Vector3 point = 0.5f * ((Vector3)pointA + (Vector3)pointB);
         Vector3 n = normal;
         Vector3 relative = PointVelocity(bodyB, point) - PointVelocity(bodyA, point);
-        Vector3 tangential = relative - Vector3.Dot(relative, n) * n;
+        // A push given this step must meet static friction first: judge sliding by the motion before it.
+        Vector3 before = relative - (b.Collider.Owner!.StepPush - a.Collider.Owner!.StepPush);
+        Vector3 tangential = before - Vector3.Dot(before, n) * n;
         bool sliding = tangential.LengthSquared() > SlideSpeed * SlideSpeed;
 
-        var ma = a.Collider.Material ?? defaultMaterial;
-        var mb = b.Collider.Material ?? defaultMaterial;
+        // The simulation hands the pair over lower shape id first, the order its arbiters use.
+        world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
+        ref ContactData cd = ref arbiter.Handle.Data;
         cd.Friction = sliding
             ? PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine)
             : PhysicsMaterial.Combine(ma.StaticFriction, ma.FrictionCombine, mb.StaticFriction, mb.FrictionCombine);
-        cd.Restitution = System.Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+        cd.Restitution = bounce;
 
         contacts.OnTouching(a.Collider, b.Collider, point, n, relative.Length());
         return true;

@@ -6,18 +6,24 @@ using Pawnfall.Engine.Core;
 namespace Pawnfall.Engine.Physics;
 
 /// <summary>
-/// Contact-begin events per body pair: a pair begins touching in the step where it has a
-/// contact and had none at the end of the step before. Several shape pairs of two compound
-/// bodies make one event. The point, normal and speed come from the first shape pair the
-/// narrow phase met, before the solver changed any velocity.
+/// Contact-begin events per body pair. A pair touches in a step when the narrow phase
+/// meets it (swept contacts included) or it holds a contact (also while asleep). It
+/// begins touching when it touches after not touching for more than
+/// <see cref="GapSteps"/> steps; the gap keeps a swept impact, which stops a body just
+/// short of the surface, and the settling contact after it one touch. Several shape pairs
+/// of two compound bodies make one event. Point, normal and speed come from the first
+/// shape pair the narrow phase met, before the solver changed any velocity.
 /// </summary>
 internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, ColliderShape> shapes)
 {
+    private const int GapSteps = 5;
+
+    private readonly Dictionary<long, int> lastTouch = [];
+    private readonly List<long> stale = [];
     private readonly List<Begin> pending = [];
     private readonly HashSet<long> pendingKeys = [];
     private readonly List<Behaviour> receivers = [];
-    private HashSet<long> previous = [];
-    private HashSet<long> current = [];
+    private int step;
 
     private struct Begin
     {
@@ -28,13 +34,16 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
         public long Key;
     }
 
+    public void BeforeStep() => step++;
+
     /// <summary>Called from the narrow phase for every touching shape pair; <paramref name="normal"/> points from a toward b.</summary>
     public void OnTouching(Collider a, Collider b, Vector3 point, Vector3 normal, float speed)
     {
         var bodyA = a.Owner!;
         var bodyB = b.Owner!;
         long key = PairKey(bodyA.Id, bodyB.Id);
-        if (previous.Contains(key) || !pendingKeys.Add(key)) return;
+        if (lastTouch.ContainsKey(key)) { lastTouch[key] = step; return; }
+        if (!pendingKeys.Add(key)) return;
         bool aLow = bodyA.Id < bodyB.Id;
         pending.Add(new Begin
         {
@@ -49,23 +58,24 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
         });
     }
 
-    /// <summary>After a step: finds the pairs touching now and keeps the begins that still touch, in body order.</summary>
+    /// <summary>After a step: refreshes the pairs that hold contacts, forgets pairs apart for too long, orders the begins.</summary>
     public void AfterStep(World world)
     {
-        current.Clear();
+        for (int i = 0; i < pending.Count; i++) lastTouch[pending[i].Key] = step;
+        pendingKeys.Clear();
         var all = world.RawData.Contacts;
         for (int i = 0; i < all.Length; i++)
         {
             ref ContactData cd = ref all[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!shapes.TryGetValue(cd.Key.Key1, out var a) || !shapes.TryGetValue(cd.Key.Key2, out var b)) continue;
-            current.Add(PairKey(a.Collider.Owner!.Id, b.Collider.Owner!.Id));
+            lastTouch[PairKey(a.Collider.Owner!.Id, b.Collider.Owner!.Id)] = step;
         }
-        for (int i = pending.Count - 1; i >= 0; i--)
-            if (!current.Contains(pending[i].Key)) pending.RemoveAt(i);
+        stale.Clear();
+        foreach (var (key, seen) in lastTouch)
+            if (step - seen > GapSteps) stale.Add(key);
+        for (int i = 0; i < stale.Count; i++) lastTouch.Remove(stale[i]);
         SortPending();
-        (previous, current) = (current, previous);
-        pendingKeys.Clear();
     }
 
     public void Deliver()

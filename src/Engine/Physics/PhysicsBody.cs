@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -15,6 +16,9 @@ internal sealed class PhysicsBody
     // Low enough that slow slides are not frozen mid-way.
     private const float SleepThreshold = 0.05f;
 
+    // Steps a sweep stays on after a fast move: an impact that slows the body must not end the sweep before it lands.
+    private const int SweepHoldSteps = 30;
+
     public readonly JBody Body;
     public readonly RigidBody? Component;
     public readonly Entity Entity;
@@ -26,7 +30,11 @@ internal sealed class PhysicsBody
     public uint SyncedVersion;
     public bool MassDirty = true;
 
+    /// <summary>Velocity added by game forces for the current step; contacts judge sliding without it.</summary>
+    public Vector3 StepPush;
+
     private bool driven;
+    private int sweepHold;
     private Vector3 targetPosition;
     private Quaternion targetRotation;
 
@@ -70,10 +78,23 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Inertia from the solid shapes about the body origin (never their centroid), scaled to the body's mass.</summary>
     public void UpdateMass()
     {
         MassDirty = false;
-        if (Component != null) Body.SetMassInertia(Component.Mass);
+        if (Component == null) return;
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.IsTrigger || c.Shape == null) continue;
+            c.Shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeVolume);
+            inertia += shapeInertia;
+            volume += shapeVolume;
+        }
+        float mass = Component.Mass;
+        Body.SetMassInertia(volume > 0 ? inertia * (mass / volume) : JSymmetricMatrix.Identity * mass, mass);
     }
 
     /// <summary>
@@ -114,6 +135,7 @@ internal sealed class PhysicsBody
         // Gravity goes in as this step's velocity increment, so it acts from a body's first step on.
         Vector3 deltaV = component.UseGravity ? gravity * dt : Vector3.Zero;
         Vector3 push = component.TakeVelocityChange(dt);
+        StepPush = push;
         bool awake = Body.IsActive;
         if (push != Vector3.Zero && !awake) Body.SetActivationState(true);
         ref var d = ref Body.Data;
@@ -131,13 +153,16 @@ internal sealed class PhysicsBody
         d.DeltaAngularVelocity *= kAngular;
 
         Vector3 v = d.Velocity;
-        bool sweep = component.EnableCcd || v.LengthSquared() * dt * dt > autoCcdDistance * autoCcdDistance;
+        if (v.LengthSquared() * dt * dt > autoCcdDistance * autoCcdDistance) sweepHold = SweepHoldSteps;
+        else if (sweepHold > 0) sweepHold--;
+        bool sweep = component.EnableCcd || sweepHold > 0;
         if (Body.EnableCcd != sweep) Body.EnableCcd = sweep;
     }
 
     /// <summary>After a step: writes a moving dynamic body's pose to its entity and settles kinematic and sleeping bodies.</summary>
     public void Pull()
     {
+        StepPush = Vector3.Zero;
         if (Component == null) return;
         ref var d = ref Body.Data;
         if (Component.IsKinematic)

@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A kinematic body moved farther than this in one step is teleported instead of swept along.</summary>
     public const float KinematicTeleportDistance = 1f;
 
-    /// <summary>A dynamic body moving farther than this in one step is swept for contacts on that step.</summary>
+    /// <summary>A dynamic body moving farther than this in one step is swept for contacts, and stays swept until it has been slower for 30 steps.</summary>
     public const float AutoCcdDistance = 0.1f;
 
     private readonly World world;
@@ -142,6 +142,7 @@ public sealed class PhysicsWorld : IDisposable
         // Forces and drag go in just before the step, as the simulation's own pre-step would: they act in this step.
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic) bodies[i].PrepareDynamic(dt, Gravity, AutoCcdDistance);
+        contacts.BeforeStep();
         world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);

@@ -76,8 +76,11 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Always sweep this body for contacts. Without it the sweep still runs on any step in
-    /// which the body moves farther than <see cref="PhysicsWorld.AutoCcdDistance"/>.
+    /// Always sweep this body for contacts, so it cannot pass through thin colliders. Without
+    /// it the body is swept anyway while it moves fast (see <see cref="PhysicsWorld.AutoCcdDistance"/>).
+    /// Pairs whose combined bounciness is above 0 are never swept, because a sweep stops the
+    /// body short of the surface with no bounce; their impacts use ordinary contacts, which
+    /// bounce fully but can miss a thin collider at very high speed.
     /// </summary>
     public bool EnableCcd
     {

@@ -188,9 +188,10 @@ public sealed class RigidBodyTests
         Assert.True(scene.Physics.Raycast(down, 20, out hit));
         Assert.Same(box, hit.Entity);
 
+        scene.FramesUntil(() => box.GetComponent<RigidBody>()!.IsSleeping, 300);
         floor.GetComponent<BoxCollider>()!.Enabled = false;
         scene.Frames(60);
-        Assert.True(box.Position.Y < 0, "box fell through the disabled floor");
+        Assert.True(box.Position.Y < 0, "the resting box fell once the floor was disabled");
 
         scene.Runtime.Destroy(box);
         scene.Frames(1);
@@ -209,5 +210,35 @@ public sealed class RigidBodyTests
 
         Assert.Equal(0, scene.Physics.BodyCount);
         Assert.False(scene.Physics.Raycast(new(new Vector3(0, 10, 0), -Vector3.UnitY), 100, out _));
+    }
+
+    [Fact]
+    public void A_cloned_template_keeps_its_physics_settings_shares_its_material_and_gets_its_own_body()
+    {
+        using var scene = new PhysicsScene();
+        var material = PhysicsScene.Material(0.3f, 1, bounceCombine: PhysicsCombine.Multiply);
+        var template = new Core.Entity("Template");
+        var rb = template.AddComponent<RigidBody>();
+        rb.Mass = 3;
+        rb.Drag = 0.5f;
+        rb.IsKinematic = true;
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1, 2, 1);
+        box.Center = new Vector3(0, 1, 0);
+        box.Material = material;
+
+        var a = scene.Runtime.Instantiate(template, new Vector3(-3, 0, 0), Quaternion.Identity);
+        var b = scene.Runtime.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
+        scene.Frames(30);
+
+        var clone = a.GetComponent<RigidBody>()!;
+        Assert.Equal((3f, 0.5f, true), (clone.Mass, clone.Drag, clone.IsKinematic));
+        var collider = b.GetComponent<BoxCollider>()!;
+        Assert.Equal((new Vector3(1, 2, 1), new Vector3(0, 1, 0)), (collider.Size, collider.Center));
+        Assert.Same(material, collider.Material);
+        Assert.Equal(2, scene.Physics.BodyCount);
+        Assert.True(scene.Physics.Raycast(new(new Vector3(3, 10, 0), -Vector3.UnitY), 20, out var hit));
+        Assert.Same(b, hit.Entity);
+        Assert.Equal(2f, hit.Point.Y, 4);
     }
 }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Physics;
+
+namespace Pawnfall.Engine.Tests.Physics;
+
+public sealed class SteadyStateTests
+{
+    [Fact]
+    public void Steps_callbacks_and_queries_allocate_nothing_once_warmed_up()
+    {
+        using var scene = new PhysicsScene();
+        var (zone, boxes) = Arena(scene, seed: 7);
+        var results = new List<Collider>();
+        var physics = scene.Physics;
+
+        void Run(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                physics.Step(PhysicsScene.Dt);
+                physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), 20, out _);
+                physics.Linecast(new Vector3(-5, 0.5f, 0), new Vector3(5, 0.5f, 0), out _);
+                physics.OverlapSphere(new Vector3(0, 0.5f, 0), 2, results);
+            }
+        }
+
+        Run(1200);
+        int contacts = boxes.Sum(c => c.Contacts), enters = zone.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes in 600 steps");
+        Assert.True(boxes.Sum(c => c.Contacts) > contacts + 100 && zone.Enters > enters + 10, "the measured steps had contacts and enters");
+    }
+
+    [Fact]
+    public void Two_runtimes_with_the_same_scene_and_inputs_end_in_the_same_state()
+    {
+        using var first = new PhysicsScene();
+        using var second = new PhysicsScene();
+        var (_, a) = Arena(first, seed: 3);
+        var (_, b) = Arena(second, seed: 3);
+
+        first.Frames(600);
+        second.Frames(600);
+
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Entity.Position, b[i].Entity.Position);
+            Assert.Equal(a[i].Entity.Rotation, b[i].Entity.Rotation);
+            Assert.Equal(a[i].Contacts, b[i].Contacts);
+        }
+    }
+
+    /// <summary>Twenty frictionless, fully elastic boxes let loose in a walled pen with a trigger in the middle: they never settle.</summary>
+    private static (Counter Zone, List<Counter> Boxes) Arena(PhysicsScene scene, int seed)
+    {
+        var ice = new PhysicsMaterial { StaticFriction = 0, DynamicFriction = 0, Bounciness = 1, BounceCombine = PhysicsCombine.Maximum };
+        scene.Table(ice);
+        foreach (var (x, z, sx, sz) in new[] { (-6f, 0f, 1f, 13f), (6f, 0f, 1f, 13f), (0f, -6f, 13f, 1f), (0f, 6f, 13f, 1f) })
+            scene.StaticBox("Wall", new Vector3(x, 1, z), new Vector3(sx, 2, sz)).GetComponent<BoxCollider>()!.Material = ice;
+        var zone = scene.Trigger("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3)).AddComponent<Counter>();
+        var boxes = new List<Counter>();
+        var random = new Random(seed);
+        for (int i = 0; i < 20; i++)
+        {
+            var box = scene.Body("Box" + i, new Vector3(i % 5 * 2 - 4, 0.5f, i / 5 * 2 - 3), material: ice);
+            box.GetComponent<RigidBody>()!.Velocity = new Vector3(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4);
+            boxes.Add(box.AddComponent<Counter>());
+        }
+        return (zone, boxes);
+    }
+
+    private sealed class Counter : Core.Behaviour
+    {
+        public int Contacts, Enters;
+
+        protected internal override void OnContactBegin(Contact contact) => Contacts++;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+}
