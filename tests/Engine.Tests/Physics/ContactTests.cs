@@ -44,7 +44,7 @@ public sealed class ContactTests
     }
 
     /// <summary>A body with two feet colliders on children, 1.5 apart, landing flat.</summary>
-    private static Core.Entity Wide(PhysicsScene scene, string name, Vector3 position, List<(string, string)> calls)
+    private static Pawnfall.Engine.Core.Entity Wide(PhysicsScene scene, string name, Vector3 position, List<(string, string)> calls)
     {
         var body = scene.Runtime.CreateEntity(name);
         body.Position = position;

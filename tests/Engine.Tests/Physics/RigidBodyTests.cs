@@ -217,7 +217,7 @@ public sealed class RigidBodyTests
     {
         using var scene = new PhysicsScene();
         var material = PhysicsScene.Material(0.3f, 1, bounceCombine: PhysicsCombine.Multiply);
-        var template = new Core.Entity("Template");
+        var template = new Pawnfall.Engine.Core.Entity("Template");
         var rb = template.AddComponent<RigidBody>();
         rb.Mass = 3;
         rb.Drag = 0.5f;

@@ -73,7 +73,7 @@ public sealed class SteadyStateTests
         return (zone, boxes);
     }
 
-    private sealed class Counter : Core.Behaviour
+    private sealed class Counter : Pawnfall.Engine.Core.Behaviour
     {
         public int Contacts, Enters;
 

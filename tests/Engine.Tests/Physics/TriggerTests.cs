@@ -41,7 +41,7 @@ public sealed class TriggerTests
     }
 
     /// <summary>A unit box body with a half-size box on a child; the child's collider may be enabled before the body's own.</summary>
-    private static Core.Entity Compound(PhysicsScene scene, string name, Vector3 position, Vector3 childOffset, bool childFirst)
+    private static Pawnfall.Engine.Core.Entity Compound(PhysicsScene scene, string name, Vector3 position, Vector3 childOffset, bool childFirst)
     {
         var body = scene.Runtime.CreateEntity(name);
         body.Position = position;
