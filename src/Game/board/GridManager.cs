@@ -1,15 +1,28 @@
+using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Services;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Board;
 
-/// <summary>The merge board: its layout, cells, characters and roster, and the board's pointer handling.</summary>
+/// <summary>
+/// The merge board: its layout, cells, characters and roster, buying, and the board's pointer
+/// handling. Start-up builds the battle tables of the level, loads the roster and builds the
+/// board; every purchase and merge rebuilds it from the roster.
+/// </summary>
 [ExecutionOrder(StartOrder.GridManager)]
-public sealed class GridManager : Behaviour
+public sealed partial class GridManager : Behaviour
 {
+    public const string TablePathPrefix = "Table/Table";
+    public const string BridgePath = "Table/Bridge";
+    private const float RoundTableSpacing = 20f;
+    private const float WideTableBridgeShift = 5.5f;
+
     public NewPawnPriceclass[] pawnPrice = [];
     public Entity? CharParent;
     public Entity? PrevScreen;
@@ -28,14 +41,19 @@ public sealed class GridManager : Behaviour
     public bool isTest;
     public List<GridPawns> PawnGrids = [];
     public List<Vector3> pawnPosindicator = [];
+    private Vector3 positionOfScreen;
+    private Vector3 offsetValue;
+    private Vector3 closePoint;
     public int closeIndex;
     public Entity? getTarget;
     public Vector3 StartPosition;
     public int StartIndex;
     public int ListIndex;
+    private RaycastHit hitInfo;
     public float radius;
     public Vector3 PickedOffset;
     public Vector3 PutOffset;
+    private bool isMouseDragging;
     public Entity[] Table = [];
     public int LastPawnIndx;
     public int lastindx;
@@ -54,6 +72,22 @@ public sealed class GridManager : Behaviour
         set => Runtime.Store.SetInt(Keys.UnlockGridCount, value);
     }
 
+    /// <summary>True while a board character is held by the pointer.</summary>
+    public bool IsDragging => isMouseDragging;
+
+    /// <summary>The layout selected by <see cref="CurrentSelectedGrid"/>.</summary>
+    public GridsData SelectedLayout => Grids!.allGridsData[CurrentSelectedGrid];
+
+    /// <summary>The character templates of the current theme, tier 0 first.</summary>
+    public Entity[] CharacterTemplates
+    {
+        get
+        {
+            var gm = GameManager.Instance!;
+            return gm.PawnPrefab[gm.currentPawnThemePrefab].PawnPrefab;
+        }
+    }
+
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
@@ -64,5 +98,118 @@ public sealed class GridManager : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        int layouts = Grids!.allGridsData.Length;
+        int level = LevelManager.Instance?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        CurrentSelectedGrid = Math.Max(0, level - 1);
+        if (CurrentSelectedGrid >= layouts) CurrentSelectedGrid = layouts - 1;
+        var tableKinds = SelectedLayout.TableIndx;
+        SetUpCamFOV(tableKinds[0]);
+        BuildTables(tableKinds);
+        LoadPawnsData();
+        CreateGrid(0);
+        if (TutorialStage == 0) GameManager.Instance?.StartGame();
+    }
+
+    private void BuildTables(int[] tableKinds)
+    {
+        var gm = GameManager.Instance!;
+        var first = Runtime.Instantiate(Runtime.Templates.Get(TablePath(tableKinds[0])));
+        if (ExperimentGroup.Of(Runtime) < 2)
+        {
+            gm.Table.Add(first);
+            return;
+        }
+        int levelIndex = LevelManager.Instance?.currentlvl ?? 0;
+        if (levelIndex < 2) return;
+        int rounds = gm.aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
+        bool barriersHidden = TutorialStage <= 2;
+        for (int i = 1; i <= rounds; i++)
+        {
+            int kind = tableKinds[i];
+            var table = Runtime.Instantiate(Runtime.Templates.Get(TablePath(kind)));
+            table.LocalPosition += new Vector3(0, 0, RoundTableSpacing * i);
+            gm.Table.Add(table);
+
+            var bridge = Runtime.Instantiate(Runtime.Templates.Get(BridgePath));
+            bridge.SetActive(false);
+            float shift = RoundTableSpacing * (i - 1) + (IsWideTable(kind) ? WideTableBridgeShift : 0);
+            bridge.LocalPosition += new Vector3(0, 0, shift);
+            gm.Bridge.Add(bridge);
+
+            if (barriersHidden) table.GetChild(1).SetActive(false);
+        }
+    }
+
+    /// <summary>Rebuilds cells and characters from the selected layout and the roster; the argument does not change the build.</summary>
+    public void CreateGrid(int CreateGridIndex)
+    {
+        // a rebuild replaces the characters a pending merge animates, so that merge is over
+        buildVersion++;
+        mergePending = false;
+        DestroyChildren(PawnParent);
+        DestroyChildren(GridParent);
+        PlayerObject.Clear();
+        GridObject.Clear();
+
+        var layout = SelectedLayout;
+        var cells = layout.AvailableGrids;
+        UnlockGridCount = cells.Length;
+        for (int i = 0; i < cells.Length; i++)
+            GridObject.Add(Runtime.Instantiate(GridPrefab!, cells[i] + layout.Gridoffset, GridPrefab!.Rotation, GridParent));
+
+        var gm = GameManager.Instance!;
+        var templates = CharacterTemplates;
+        for (int k = 0; k < PawnGrids.Count; k++)
+        {
+            int cell = PawnGrids[k].ObjectIndex, tier = PawnGrids[k].CurrentSkill;
+            var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, Quaternion.Identity, PawnParent);
+            PlayerObject.Add(character);
+            if (character.ChildCount > 0) character.GetChild(0).GetComponent<Collider>()?.Enabled = false;
+            var data = character.GetComponent<GridCharacterData>()!;
+            data.CurrentSkill = tier;
+            data.index = cell;
+            data.ListIndex = k;
+            ZuEventManager.Instance?.ZuTierEventCall(tier);
+            character.GetComponent<Player>()?.MyTier = tier;
+            Log.Info("CharecterObj");
+        }
+        PlayerObjectForMove = [.. PlayerObject.OrderBy(p => p.GetComponent<GridCharacterData>()!.index)];
+    }
+
+    /// <summary>Sets the lens of the four virtual cameras for table kind <paramref name="a"/>: the wide set for kinds 2 and 3.</summary>
+    public void SetUpCamFOV(int a)
+    {
+        Log.Info($"Table Indx : {a}");
+        var cams = CameraManager.Instance;
+        if (cams == null) return;
+        bool wide = IsWideTable(a);
+        if (cams.vcam1 != null) cams.vcam1.FieldOfView = wide ? 84f : 63f;
+        if (cams.vcam2 != null) cams.vcam2.FieldOfView = wide ? 68f : 63f;
+        if (cams.vcam3 != null) cams.vcam3.FieldOfView = wide ? 112.6f : 82.6f;
+        if (cams.vcam5 != null) cams.vcam5.FieldOfView = wide ? 68f : 63f;
+    }
+
+    public static string TablePath(int kind) => TablePathPrefix + kind.ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsWideTable(int kind) => kind is 2 or 3;
+
+    private int TutorialStage
+    {
+        get => TutorialManager.Instance?.Tutorial ?? Runtime.Store.GetInt(Keys.Tutorial, 0);
+        set
+        {
+            if (TutorialManager.Instance is { } tutorial) tutorial.Tutorial = value;
+            else Runtime.Store.SetInt(Keys.Tutorial, value);
+        }
+    }
+
+    private void DestroyChildren(Entity? parent)
+    {
+        if (parent == null) return;
+        for (int i = 0; i < parent.ChildCount; i++) Runtime.Destroy(parent.GetChild(i));
     }
 }

@@ -230,6 +230,30 @@ public sealed class GameManager : Behaviour
     public void RewardCharecter()
     {
         if (currentRewardType != RewardType.CHARECTER) return;
+        GridManager.Instance?.AddNewPawnObject();
         currentRewardType = RewardType.NULL;
+    }
+
+    /// <summary>The buy button: checks the quota, the free cells and the balance, charges, adds a character and may offer the battle.</summary>
+    public void SpawnNewCharecter()
+    {
+        var grid = GridManager.Instance;
+        if (grid == null) return;
+        Log.Info($"GiveEmptySlot {grid.GiveEmptySlot()}");
+        if (!canNewSpawn) return;
+        Log.Info("Pawn 1");
+        if (grid.PlayerObject.Count >= grid.GridObject.Count) return;
+        Log.Info("Pawn 2");
+        if (Runtime.Store.GetInt(Keys.TotalCoin, 0) < charectervalue) return;
+        Log.Info("Pawn 3");
+        CoinManager.Instance?.UpdateCoins(-charectervalue, 0);
+        grid.AddNewPawnObject();
+        var ui = UIManager.Instance;
+        ui?.SetCaracterValue();
+        if (SpawnControl && currentpawn < SpawnCount)
+        {
+            currentpawn++;
+            if (currentpawn == SpawnCount && ui != null) ShowPlayButton(ui, hideAdd: true);
+        }
     }
 }

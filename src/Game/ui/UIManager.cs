@@ -1,8 +1,10 @@
+using System.Globalization;
 using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.Tweens;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Ui;
@@ -53,5 +55,28 @@ public sealed class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        var gm = GameManager.Instance;
+        var grid = GridManager.Instance;
+        if (gm != null && grid != null) gm.charectervalue = grid.giveMeNewPawnPrice();
+        SetCaracterValue();
+        bool skillReward = gm?.isSkilReward ?? false;
+        SkillReward?.SetActive(skillReward);
+        ShopBtn?.SetActive(skillReward);
+    }
+
+    /// <summary>Shows the price of the next character; the buy button is usable only while the balance covers it.</summary>
+    public void SetCaracterValue()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        int price = gm.charectervalue;
+        if (CharecterTxt != null) CharecterTxt.Text = price.ToString(CultureInfo.InvariantCulture);
+        bool affordable = Runtime.Store.GetInt(Keys.TotalCoin, 0) >= price;
+        if (AddBtn != null) AddBtn.Interactable = affordable;
+        if (!affordable && Runtime.Store.GetInt(Keys.Tutorial, 0) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 }

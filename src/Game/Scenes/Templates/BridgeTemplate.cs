@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
+using static Pawnfall.Game.Scenes.Templates.TemplateParts;
+
+namespace Pawnfall.Game.Scenes.Templates;
+
+/// <summary>
+/// The plank bridge between two tables. Its deck is one unit long along z, centred on the
+/// entity, with its walking surface at y 0, so stretching the z scale lengthens it about its
+/// middle; every part runs along z and stays a plank when stretched. A trigger volume over the
+/// deck reports what walks on it.
+/// </summary>
+internal static class BridgeTemplate
+{
+    private const float HalfWidth = 1.1f;
+    private const float DeckThickness = 0.12f;
+
+    public static Entity Build(Material plank, Material plankAlt, Material beam)
+    {
+        var root = new Entity("Bridge");
+        var deck = Group(root, "Deck");
+        const int planks = 4;
+        float pitch = 2 * HalfWidth / planks;
+        for (int i = 0; i < planks; i++)
+            Box(deck, $"Plank{i}", new Vector3(-HalfWidth + pitch * (i + 0.5f), -DeckThickness / 2, 0),
+                new Vector3(pitch - 0.03f, DeckThickness, 1), i % 2 == 0 ? plank : plankAlt);
+        var beams = Group(root, "Beams");
+        Box(beams, "Left", new Vector3(-HalfWidth + 0.15f, -DeckThickness - 0.1f, 0), new Vector3(0.2f, 0.2f, 1), beam);
+        Box(beams, "Right", new Vector3(HalfWidth - 0.15f, -DeckThickness - 0.1f, 0), new Vector3(0.2f, 0.2f, 1), beam);
+        var edges = Group(root, "Edges");
+        Box(edges, "Left", new Vector3(-HalfWidth + 0.05f, 0.07f, 0), new Vector3(0.1f, 0.14f, 1), beam);
+        Box(edges, "Right", new Vector3(HalfWidth - 0.05f, 0.07f, 0), new Vector3(0.1f, 0.14f, 1), beam);
+        Solid(root, new Vector3(0, 0.6f, 0), new Vector3(2 * HalfWidth, 1.2f, 1), trigger: true);
+        return root;
+    }
+}

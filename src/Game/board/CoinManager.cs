@@ -1,0 +1,44 @@
+using System.Globalization;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Routines;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Board;
+
+/// <summary>The coin balance: it lives only in the store; the balance label follows each change after a delay.</summary>
+public sealed class CoinManager : Behaviour
+{
+    public static CoinManager? Instance { get; private set; }
+
+    /// <summary>The coin balance.</summary>
+    public int TotalCoin
+    {
+        get => Runtime.Store.GetInt(Keys.TotalCoin, 0);
+        set => Runtime.Store.SetInt(Keys.TotalCoin, value);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start() => StartRoutine(IEUpdateCoins(0, 0));
+
+    /// <summary>Adds <paramref name="coins"/> (negative to spend) at once and shows the balance <paramref name="time"/> seconds later.</summary>
+    public void UpdateCoins(int coins, float time) => StartRoutine(IEUpdateCoins(coins, time));
+
+    /// <summary>The balance changes when the routine starts; a time of 0 shows it on the next frame.</summary>
+    public IEnumerator<object?> IEUpdateCoins(int coins, float time)
+    {
+        TotalCoin += coins;
+        yield return Wait.Seconds(time);
+        var label = UIManager.Instance?.CoinTxt;
+        if (label != null) label.Text = TotalCoin.ToString(CultureInfo.InvariantCulture);
+    }
+}

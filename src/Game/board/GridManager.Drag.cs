@@ -1,0 +1,170 @@
+using System.Numerics;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Board;
+
+public sealed partial class GridManager
+{
+    private const float PickRayLength = 50f;
+    private const int HighlightChild = 4;
+
+    /// <summary>What <see cref="GetClosestEnemy"/> returns when there is no cell at all.</summary>
+    private static readonly Vector3 NoCell = new(100, 100, 100);
+
+    private readonly List<Collider> overlaps = [];
+    private bool mergePending;
+    private int buildVersion;
+
+    /// <summary>True from an accepted merge until its completion (or until a rebuild cancels it); presses are ignored meanwhile.</summary>
+    public bool IsMergePending => mergePending;
+
+    protected override void Update()
+    {
+        var input = Input;
+        bool pressed = input.GetMouseButtonDown(0), released = input.GetMouseButtonUp(0);
+        if (!pressed && !released && !isMouseDragging) return;
+        var gm = GameManager.Instance;
+        if (gm == null || gm.currentGameState != GameStat.START || TutorialStage == 0) return;
+        if (getTarget is { IsDestroyed: true })
+        {
+            // a rebuild took the held character away; there is nothing left to drop
+            getTarget = null;
+            isMouseDragging = false;
+        }
+        if (pressed) Press();
+        if (isMouseDragging) Drag();
+        if (released) Release();
+    }
+
+    private void Press()
+    {
+        getTarget = null;
+        // the pair being merged is about to be replaced; a new pick now would act on stale characters
+        if (mergePending) return;
+        getTarget = ReturnClickedObject(out hitInfo);
+        if (getTarget == null) return;
+        Log.Info(getTarget.Name);
+        pawnPosindicator.Clear();
+        StartPosition = getTarget.Position;
+        isMouseDragging = true;
+        var cam = Runtime.Cameras.Main!;
+        positionOfScreen = cam.WorldToScreenPoint(getTarget.Position);
+        offsetValue = getTarget.Position - PointerWorldPoint(cam);
+        var cells = SelectedLayout.AvailableGrids;
+        int open = Math.Min(UnlockGridCount, cells.Length);
+        for (int i = 0; i < open; i++) pawnPosindicator.Add(cells[i]);
+    }
+
+    private void Drag()
+    {
+        var target = getTarget!;
+        var cam = Runtime.Cameras.Main!;
+        var w = PointerWorldPoint(cam);
+        float height = SelectedLayout.AvailableGrids[0].Y + PickedOffset.Y;
+        target.Position = new Vector3(w.X + offsetValue.X + PickedOffset.X, height, w.Z + offsetValue.Z + PickedOffset.Z);
+        closePoint = GetClosestEnemy(pawnPosindicator, target.Position);
+        SetHighlights(closeIndex);
+        if (cursor != null) cursor.Position = closePoint;
+    }
+
+    private void Release()
+    {
+        isMouseDragging = false;
+        if (getTarget != null) Drop(getTarget);
+        SetHighlights(-1);
+    }
+
+    private void Drop(Entity target)
+    {
+        Runtime.Physics.OverlapSphere(closePoint, radius, overlaps);
+        Entity? partner = null;
+        for (int i = overlaps.Count - 1; i >= 0 && partner == null; i--)
+        {
+            var e = overlaps[i].BodyEntity;
+            if (e != target && e.Tag == TagHandler.Gridplayer) partner = e;
+        }
+        overlaps.Clear();
+
+        if (partner != null)
+        {
+            Log.Info("Go For Merge 1");
+            Log.Info($"test[nearobj]: {partner.Name}");
+            var partnerData = partner.GetComponent<GridCharacterData>()!;
+            UpgradeObject(target.GetComponent<GridCharacterData>()!, partnerData, partnerData.index);
+        }
+        else if (closePoint == NoCell) target.Position = StartPosition;
+        else if (RosterHasCell(closeIndex))
+        {
+            Log.Error("It's filled");
+            target.Position = StartPosition;
+        }
+        else
+        {
+            Log.Error("It's empty");
+            target.Position = closePoint + PutOffset;
+            PawnGrids[ListIndex].ObjectIndex = closeIndex;
+            target.GetComponent<GridCharacterData>()!.index = closeIndex;
+            SavePawnsData();
+        }
+    }
+
+    /// <summary>The board character under the pointer, by a ray from the main camera, or null.</summary>
+    public Entity? ReturnClickedObject(out RaycastHit hit)
+    {
+        hit = default;
+        var cam = Runtime.Cameras.Main;
+        if (cam == null) return null;
+        var origin = cam.Entity.Position;
+        var direction = cam.ScreenPointToRay(Input.PointerPosition).Direction;
+        // triggers are volumes, not things one can pick up
+        if (!Runtime.Physics.Raycast(new Ray(origin, direction), PickRayLength, out hit, hitTriggers: false)) return null;
+        var entity = hit.Entity;
+        if (entity.Tag != TagHandler.Gridplayer) return null;
+        var data = entity.GetComponent<GridCharacterData>();
+        if (data == null) return null;
+        StartIndex = data.index;
+        ListIndex = data.ListIndex;
+        return entity;
+    }
+
+    /// <summary>The nearest of the cell positions (plus the layout offset) to <paramref name="current"/>; sets <see cref="closeIndex"/>. Ties keep the lower cell.</summary>
+    public Vector3 GetClosestEnemy(IReadOnlyList<Vector3> enemies, Vector3 current)
+    {
+        var offset = SelectedLayout.Gridoffset;
+        float best = float.PositiveInfinity;
+        var result = NoCell;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var c = enemies[i] + offset;
+            float d = Vector3.DistanceSquared(c, current);
+            if (d < best)
+            {
+                best = d;
+                result = c;
+                closeIndex = i;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Turns on the highlight of cell <paramref name="lit"/> only (none for -1) among the open cells.</summary>
+    private void SetHighlights(int lit)
+    {
+        int open = Math.Min(UnlockGridCount, GridObject.Count);
+        for (int i = 0; i < open; i++)
+        {
+            var cell = GridObject[i];
+            if (cell.ChildCount > HighlightChild) cell.GetChild(HighlightChild).SetActive(i == lit);
+        }
+    }
+
+    private Vector3 PointerWorldPoint(Camera cam)
+    {
+        var pointer = Input.PointerPosition;
+        return cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, positionOfScreen.Z));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.Tweens;
+using Pawnfall.Game.Combat;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Board;
+
+public sealed partial class GridManager
+{
+    private const float MergeSwing = 1f;
+    private const float MergeSwingSeconds = 0.3f;
+
+    /// <summary>
+    /// Merges the dragged character (<paramref name="skill1"/>) into the one it was dropped on
+    /// (<paramref name="skill2"/>, on cell <paramref name="index"/>) when their tiers are equal and
+    /// a next tier exists; otherwise sends the dragged character back to where it was picked up.
+    /// </summary>
+    public void UpgradeObject(GridCharacterData skill1, GridCharacterData skill2, int index)
+    {
+        Log.Info($"{skill1.CurrentSkill}:{skill2.CurrentSkill}");
+        if (skill1.CurrentSkill != skill2.CurrentSkill)
+        {
+            Log.Error("Go back");
+            SendBack();
+            return;
+        }
+        int tier = skill2.CurrentSkill + 1;
+        if (tier >= CharacterTemplates.Length)
+        {
+            // two characters of the top tier have nothing to become
+            Log.Error("Go back: highest tier");
+            SendBack();
+            return;
+        }
+        Log.Error("Go For Merge 2");
+        Log.Error($" skill1.object {skill1.index}");
+        Log.Error($" skill2.object {skill2.index}");
+        var first = PlayerObject[skill1.ListIndex];
+        var second = PlayerObject[skill2.ListIndex];
+        int cell1 = skill1.index, cell2 = skill2.index, version = buildVersion;
+        mergePending = true;
+        first.DOLocalMoveX(first.Position.X - MergeSwing, MergeSwingSeconds).SetLoops(2, LoopType.Yoyo);
+        second.DOLocalMoveX(second.Position.X + MergeSwing, MergeSwingSeconds).SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => CompleteMerge(version, first, second, cell1, cell2, tier, index));
+        EffectManager.Instance?.ExecuteUpgradePlayerEffect(GridObject[index].Position);
+        HapticManager.Instance?.HapticMergePawn();
+    }
+
+    /// <summary>Removes every roster entry on cell <paramref name="pos1"/> or <paramref name="pos2"/>; the other two arguments are not used.</summary>
+    public void CraeteNewObjectWithSkillAndPos(int pos1, int pos2, int skill, int pos)
+    {
+        Log.Info($"pos1 : {pos1}");
+        Log.Info($"pos2 : {pos2}");
+        for (int i = 0; i < PawnGrids.Count;)
+        {
+            int cell = PawnGrids[i].ObjectIndex;
+            Log.Error($"{cell}");
+            if (cell == pos1 || cell == pos2) PawnGrids.RemoveAt(i);
+            else i++;
+        }
+    }
+
+    private void SendBack()
+    {
+        if (getTarget != null) getTarget.Position = StartPosition;
+        SavePawnsData();
+    }
+
+    private void CompleteMerge(int version, Entity first, Entity second, int cell1, int cell2, int tier, int index)
+    {
+        // a purchase or reward rebuilt the board meanwhile: the pair is gone and the roster still holds both
+        if (version != buildVersion) return;
+        var gm = GameManager.Instance!;
+        if (GridParent is { ActiveInHierarchy: false })
+        {
+            // the battle has begun with both characters; the roster keeps them as they are
+            mergePending = false;
+            Log.Warning("merge dropped: the board was left before it completed");
+            return;
+        }
+        first.DOKill();
+        second.DOKill();
+        PawnGrids.RemoveAll(e => e.ObjectIndex == cell1);
+        PawnGrids.RemoveAll(e => e.ObjectIndex == cell2);
+        PawnGrids.Add(new GridPawns { ObjectIndex = index, CurrentSkill = tier });
+        LastPawnIndx = index;
+        CreateGrid(0);
+        Log.Info($"index : {index}");
+        Log.Info($"xx  CurrentSkill : {tier}");
+        Log.Info($"xx  HierTier : {gm.HierTier}");
+        HapticManager.Instance?.HapticMergePawn();
+        if (tier > gm.HierTier) ShowNewTier(gm, tier);
+        SavePawnsData();
+        if (TutorialStage == 2) TutorialManager.Instance?.Merge_HandAnim?.SetActive(false);
+    }
+
+    /// <summary>Shows a display-only model of a newly reached highest tier on the preview panel.</summary>
+    private void ShowNewTier(GameManager gm, int tier)
+    {
+        Log.Info("xx Upgrade");
+        gm.HierTier = tier;
+        var holder = CharParent!;
+        if (holder.ChildCount > 0) Runtime.Destroy(holder.GetChild(0));
+        var model = Runtime.Instantiate(CharacterTemplates[tier], holder);
+        model.LocalPosition = Vector3.Zero;
+        model.LocalScale = Vector3.Zero;
+        if (model.ChildCount > 2) model.GetChild(2).SetActive(false);
+        StripToDisplayModel(model);
+        if (LevelTxt != null)
+            LevelTxt.Text = "LEVEL " + (model.GetComponent<GridCharacterData>()!.CurrentSkill + 1).ToString(CultureInfo.InvariantCulture);
+        PrevScreen?.SetActive(true);
+        model.DOScale(Vector3.One, 0.5f);
+    }
+
+    // Colliders on child entities would turn into static bodies once the rigid body is gone, so every one goes.
+    private void StripToDisplayModel(Entity model)
+    {
+        var player = model.GetComponent<Player>();
+        if (player != null) Runtime.Destroy(player);
+        var body = model.GetComponent<RigidBody>();
+        if (body != null) Runtime.Destroy(body);
+        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) Runtime.Destroy(collider);
+        foreach (var line in model.GetComponentsInChildren<LineRenderer>(includeInactive: true)) Runtime.Destroy(line);
+    }
+}

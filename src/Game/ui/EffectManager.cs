@@ -1,0 +1,136 @@
+using System.Numerics;
+using Pawnfall.Engine.Content;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>
+/// Places short-lived effects for game events. Every call clones a new effect at the given
+/// position plus the record's offset and, except the water splash, removes it after the
+/// record's <see cref="Effectclass.DestroyTime"/>.
+/// </summary>
+public sealed class EffectManager : Behaviour
+{
+    public static EffectManager? Instance { get; private set; }
+
+    public Effectclass gridAddPlayerEffect = new();
+    public Effectclass gridUpgradePlayerEffect = new();
+    public Effectclass[] playerSlashEffect = [];
+    public Effectclass[] aiSlashEffect = [];
+    public Effectclass WaterEffect = new();
+    public Effectclass SizeUpTxtEffect = new();
+    public Effectclass TierUpEffect = new();
+    public Effectclass ExploisionEffect = new();
+
+    /// <summary>
+    /// Takes the authored records with their templates resolved from <see cref="Effectclass.EffectPrefabPath"/>
+    /// and <paramref name="effectParent"/> as their own parent. The authored records are copied, never changed.
+    /// </summary>
+    public void Configure(EffectManagerSettings settings, TemplateLibrary templates, Entity? effectParent)
+    {
+        gridAddPlayerEffect = Resolve(settings.gridAddPlayerEffect, templates, effectParent);
+        gridUpgradePlayerEffect = Resolve(settings.gridUpgradePlayerEffect, templates, effectParent);
+        playerSlashEffect = Resolve(settings.playerSlashEffect, templates, effectParent);
+        aiSlashEffect = Resolve(settings.aiSlashEffect, templates, effectParent);
+        WaterEffect = Resolve(settings.WaterEffect, templates, effectParent);
+        SizeUpTxtEffect = Resolve(settings.SizeUpTxtEffect, templates, effectParent);
+        TierUpEffect = Resolve(settings.TierUpEffect, templates, effectParent);
+        ExploisionEffect = Resolve(settings.ExploisionEffect, templates, effectParent);
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public Entity? ExecuteAddPlayerEffect(Vector3 Position) =>
+        Place(gridAddPlayerEffect, Position, gridAddPlayerEffect.EffectParent, localRotation: false);
+
+    public Entity? ExecuteUpgradePlayerEffect(Vector3 Position) =>
+        Place(gridUpgradePlayerEffect, Position, gridUpgradePlayerEffect.EffectParent, localRotation: false);
+
+    public Entity? ExecutePlayerslashEffect(Vector3 Position, int characterIndex, Entity? parent) =>
+        Place(ByTier(playerSlashEffect, characterIndex, nameof(playerSlashEffect)), Position, parent, localRotation: true);
+
+    public Entity? ExecuteAiSlashEffect(Vector3 Position, int characterIndex, Entity? parent) =>
+        Place(ByTier(aiSlashEffect, characterIndex, nameof(aiSlashEffect)), Position, parent, localRotation: true);
+
+    /// <summary>The splash rides along at the origin of <paramref name="parent"/>, wherever <paramref name="Position"/> was; it is not removed here.</summary>
+    public Entity? ExecuteWaterSplashEffect(Vector3 Position, Entity parent)
+    {
+        var prefab = Prefab(WaterEffect, nameof(WaterEffect));
+        if (prefab == null) return null;
+        var clone = PlaceAt(prefab, parent.Position, Euler.ToQuaternion(WaterEffect.targetRotation), parent);
+        clone.LocalPosition = Vector3.Zero;
+        return clone;
+    }
+
+    public Entity? ExecuteSizeUpTxtEffect(Vector3 Position) =>
+        Place(SizeUpTxtEffect, Position, SizeUpTxtEffect.EffectParent, localRotation: true);
+
+    public Entity? ExecuteTierUpPlayerEffect(Vector3 Position) =>
+        Place(TierUpEffect, Position, TierUpEffect.EffectParent, localRotation: true);
+
+    public Entity? ExecuteBombEffect(Vector3 Position) =>
+        Place(ExploisionEffect, Position, ExploisionEffect.EffectParent, localRotation: true);
+
+    private Entity? Place(Effectclass? effect, Vector3 position, Entity? parent, bool localRotation)
+    {
+        if (effect == null) return null;
+        var prefab = Prefab(effect, effect.About);
+        if (prefab == null) return null;
+        var rotation = Euler.ToQuaternion(effect.targetRotation);
+        var world = localRotation && parent != null ? parent.Rotation * rotation : rotation;
+        var clone = PlaceAt(prefab, position + effect.EffectOffset, world, parent);
+        if (localRotation) clone.LocalRotation = rotation;
+        Runtime.Destroy(clone, effect.DestroyTime);
+        return clone;
+    }
+
+    // Particles leave from where the clone stands when it wakes, so it wakes at its final world
+    // placement and only then joins its parent.
+    private Entity PlaceAt(Entity prefab, Vector3 position, Quaternion rotation, Entity? parent)
+    {
+        var clone = Runtime.Instantiate(prefab, position, rotation);
+        if (parent != null) clone.SetParent(parent, keepWorld: true);
+        return clone;
+    }
+
+    private Entity? Prefab(Effectclass effect, string name)
+    {
+        if (effect.EffectPrefab != null) return effect.EffectPrefab;
+        Log.Error($"effect \"{name}\" has no template (path \"{effect.EffectPrefabPath}\")");
+        return null;
+    }
+
+    private Effectclass? ByTier(Effectclass[] effects, int tier, string name)
+    {
+        if (tier >= 0 && tier < effects.Length) return effects[tier];
+        Log.Error($"{name} has no effect for tier {tier}");
+        return null;
+    }
+
+    private static Effectclass[] Resolve(Effectclass[] effects, TemplateLibrary templates, Entity? parent)
+    {
+        var resolved = new Effectclass[effects.Length];
+        for (int i = 0; i < effects.Length; i++) resolved[i] = Resolve(effects[i], templates, parent);
+        return resolved;
+    }
+
+    private static Effectclass Resolve(Effectclass effect, TemplateLibrary templates, Entity? parent) => new()
+    {
+        About = effect.About,
+        EffectPrefab = templates.Has(effect.EffectPrefabPath) ? templates.Get(effect.EffectPrefabPath) : null,
+        EffectParent = parent,
+        EffectOffset = effect.EffectOffset,
+        targetRotation = effect.targetRotation,
+        DestroyTime = effect.DestroyTime,
+        EffectPrefabPath = effect.EffectPrefabPath,
+    };
+}
