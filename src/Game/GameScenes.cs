@@ -22,5 +22,7 @@ public static class GameScenes
         runtime.Scenes.Register(Loading, new LoadingSceneBuilder(new LoadingSceneSettings(events.isTest, events.TestGroup_)));
         runtime.Scenes.Register(Main, new GameSceneBuilder(content));
         CharacterTemplates.Register(runtime.Templates, content);
+        BoardTemplates.Register(runtime.Templates, content);
+        EffectTemplates.Register(runtime.Templates, content);
     }
 }

@@ -3,6 +3,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Game.Ai;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Decor;
 using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Scenes.Templates;
@@ -38,11 +39,15 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var camAnimator = rig.Animator.Entity.AddComponent<CameraAnimator>();
         Manager<AIShooter>(scene, "AIShooter");
         var looks = Manager<DataHandler>(scene, "DataHandler");
+        var effects = Manager<EffectManager>(scene, "EffectManager");
+        effects.Configure(content.Effects, scene.Runtime.Templates, scene.CreateEntity("Effects"));
+        Manager<HapticManager>(scene, "HapticManager").Configure(content.HapticManager);
+        Manager<CoinManager>(scene, "CoinManager");
         var shop = Manager<UiCoinShopUnlock>(scene, "UiCoinShopUnlock");
         yield return 0.75f;
 
         WireGame(scene, gm, rig);
-        WireBoard(scene, grid);
+        WireBoard(scene, grid, rig, ui);
         WireLevel(level, ui);
         WireTutorial(tutorial, ui);
         WireScreens(screens, ui);
@@ -101,16 +106,23 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         looks.aiArrovcolor = s.aiArrovcolor;
     }
 
-    private void WireBoard(Scene scene, GridManager grid)
+    private void WireBoard(Scene scene, GridManager grid, CameraRig rig, GameUi ui)
     {
         var s = content.GridManager;
+        var templates = scene.Runtime.Templates;
         grid.pawnPrice = content.PawnPrices;
         grid.Grids = content.Boards;
         grid.radius = s.radius;
         grid.PickedOffset = s.PickedOffset;
         grid.PutOffset = s.PutOffset;
+        grid.GridPrefab = templates.Get(BoardTemplates.CellPath);
+        grid.LockedGridPrefab = templates.Get(BoardTemplates.LockedCellPath);
         grid.GridParent = scene.CreateEntity("Board");
         grid.PawnParent = scene.CreateEntity("BoardCharacters");
+        grid.cursor = BoardPieces.Cursor(scene);
+        grid.CharParent = BoardPieces.PreviewHolder(scene, rig.MainCamera);
+        grid.PrevScreen = ui.PrevScreen;
+        grid.LevelTxt = ui.PrevLevelTxt;
     }
 
     private void WireLevel(LevelManager level, GameUi ui)

@@ -53,7 +53,7 @@ public sealed class BoardLayoutTests
             var data = character.GetComponent<GridCharacterData>()!;
             Assert.Equal(k, data.ListIndex);
             Assert.Equal(rig.Grid.PawnGrids[k].CurrentSkill, data.CurrentSkill);
-            Assert.Equal(data.CurrentSkill, character.GetComponent<Combat.Player>()!.MyTier);
+            Assert.Equal(data.CurrentSkill, character.GetComponent<Pawnfall.Game.Combat.Player>()!.MyTier);
             Assert.False(character.GetChild(0).GetComponent<Engine.Physics.Collider>()!.Enabled);
             var expected = rig.CellPosition(data.index) + rig.Game.SpawnPrefOffset;
             Assert.Equal(expected.X, character.Position.X, 3);
@@ -114,7 +114,7 @@ public sealed class BoardLayoutTests
             Assert.Empty(gm.Bridge);
             return;
         }
-        Assert.Equal(level, Ui.LevelManager.Instance!.currentlvl);
+        Assert.Equal(level, Pawnfall.Game.Ui.LevelManager.Instance!.currentlvl);
         if (level < 2)
         {
             Assert.Single(tables);

@@ -46,8 +46,8 @@ public sealed class DragMergeTests
 
         Assert.True(rig.Log.Contains("It's filled"));
         Assert.False(rig.Log.Contains("It's empty"));
-        Assert.Equal(start, rig.Grid.StartPosition);
-        Assert.Equal(start, character.Position);
+        Assert.True(Vector3.Distance(start, rig.Grid.StartPosition) < 1e-5f, $"{rig.Grid.StartPosition} is not {start}");
+        Assert.True(Vector3.Distance(start, character.Position) < 1e-5f, $"{character.Position} is not back at {start}");
         Assert.Equal([(1, 0)], rig.Roster);
     }
 

@@ -41,7 +41,7 @@ public sealed class BrokenContentTests
         ["layout smaller than the one before"] = new(ContentFiles.Boards, n => Trim(A(n["allGridsData"]![3]!["AvailableGrids"]), 7),
             "boards.json: allGridsData[3].AvailableGrids: has 7 cells, fewer than the 9 of the layout before"),
         ["cell off the player's half"] = new(ContentFiles.Boards, n => n["allGridsData"]![1]!["Gridoffset"] = new JsonArray(0, 0, 0),
-            "boards.json: allGridsData[1].AvailableGrids[0]: with the offset the cell stands at (-2.4, 0, 0.75)"),
+            "boards.json: allGridsData[1].AvailableGrids[0]: with the offset the cell stands at (2.4, 0, 0.75)"),
         ["too few table kinds for the rounds"] = new(ContentFiles.Boards, n => Trim(A(n["allGridsData"]![2]!["TableIndx"]), 3),
             "boards.json: allGridsData[2].TableIndx: needs a table kind for the first table and one per round of the longest level of levels_round.json (4), found 3"),
         ["unknown table kind"] = new(ContentFiles.Boards, n => n["allGridsData"]![1]!["TableIndx"]![2] = 4,

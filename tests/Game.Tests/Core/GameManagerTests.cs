@@ -32,7 +32,7 @@ public class GameManagerTests
     [InlineData(2, 1, true)]
     public void The_purchase_quota_comes_from_the_loss_count(int losses, int quota, bool accepted)
     {
-        using var rig = Built(s => s.SetInt(Keys.LossCount, losses));
+        using var rig = Built(s => { s.SetInt(Keys.LossCount, losses); s.SetInt(Keys.TotalCoin, 100_000); });
         rig.Game.SpawnControl = true;
         rig.Game.AllSpawnCount = [0, 2, 1];
         rig.Start();

@@ -5,8 +5,9 @@ namespace Pawnfall.Game.Tests.Ui;
 
 public class TutorialStageTests
 {
+    // an empty saved roster, so no starter character is bought for the player (which moves stage 1 on)
     private static GameRig Started(int stage) =>
-        new GameRig(s => { s.SetInt(Keys.Tutorial, stage); s.SetInt(Keys.TestGroup, 1); }).Build().Start();
+        new GameRig(s => { s.SetInt(Keys.Tutorial, stage); s.SetInt(Keys.TestGroup, 1); s.SetString(Keys.PawnsPositions, "[]"); }).Build().Start();
 
     [Theory]
     [InlineData(1, true, false, true, false)]

@@ -52,12 +52,12 @@ internal sealed class TableTemplate
     {
         var top = Group(root, "Top", new Vector3(0, -TopThickness / 2, 0));
         Solid(top, Vector3.Zero, new Vector3(2 * HalfWidth, TopThickness, 2 * HalfLength));
-        Box(top, "Underboard", new Vector3(0, -0.01f, 0), new Vector3(2 * HalfWidth - 0.04f, TopThickness - 0.02f, 2 * HalfLength - 0.04f), WoodDark);
+        Box(top, "Underboard", new Vector3(0, -0.01f, 0), new Vector3(2 * HalfWidth - 0.04f, TopThickness - 0.02f, 2 * HalfLength - 0.04f), WoodDark, castsShadow: false);
         float pitch = 2 * HalfWidth / Planks;
         for (int i = 0; i < Planks; i++)
         {
             float x = -HalfWidth + pitch * (i + 0.5f);
-            Box(top, $"Plank{i}", new Vector3(x, 0, 0), new Vector3(pitch - PlankGap, TopThickness, 2 * HalfLength), i % 2 == 0 ? Wood : WoodAlt);
+            Box(top, $"Plank{i}", new Vector3(x, 0, 0), new Vector3(pitch - PlankGap, TopThickness, 2 * HalfLength), i % 2 == 0 ? Wood : WoodAlt, castsShadow: false);
         }
     }
 
@@ -115,9 +115,9 @@ internal sealed class TableTemplate
     {
         var apron = Group(root, "Apron");
         float y = -TopThickness - 0.15f, inset = 0.3f;
-        Box(apron, "Front", new Vector3(0, y, -HalfLength + inset), new Vector3(2 * HalfWidth - 2 * inset, 0.3f, 0.12f), WoodDark);
-        Box(apron, "Back", new Vector3(0, y, HalfLength - inset), new Vector3(2 * HalfWidth - 2 * inset, 0.3f, 0.12f), WoodDark);
-        Box(apron, "Left", new Vector3(-HalfWidth + inset, y, 0), new Vector3(0.12f, 0.3f, 2 * HalfLength - 2 * inset), WoodDark);
-        Box(apron, "Right", new Vector3(HalfWidth - inset, y, 0), new Vector3(0.12f, 0.3f, 2 * HalfLength - 2 * inset), WoodDark);
+        Box(apron, "Front", new Vector3(0, y, -HalfLength + inset), new Vector3(2 * HalfWidth - 2 * inset, 0.3f, 0.12f), WoodDark, castsShadow: false);
+        Box(apron, "Back", new Vector3(0, y, HalfLength - inset), new Vector3(2 * HalfWidth - 2 * inset, 0.3f, 0.12f), WoodDark, castsShadow: false);
+        Box(apron, "Left", new Vector3(-HalfWidth + inset, y, 0), new Vector3(0.12f, 0.3f, 2 * HalfLength - 2 * inset), WoodDark, castsShadow: false);
+        Box(apron, "Right", new Vector3(HalfWidth - inset, y, 0), new Vector3(0.12f, 0.3f, 2 * HalfLength - 2 * inset), WoodDark, castsShadow: false);
     }
 }

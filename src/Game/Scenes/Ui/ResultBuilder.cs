@@ -14,7 +14,7 @@ internal static class ResultBuilder
     public static Entity PlayScreen(Entity canvas)
     {
         var play = UiBuilder.Group(canvas, "PlayScreen");
-        var banner = UiBuilder.Image(play, "Banner", UiAnchor.Top, new Vector2(560, 70), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 40));
+        var banner = UiBuilder.Image(play, "Banner", UiAnchor.Top, new Vector2(560, 70), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 140));
         banner.RaycastTarget = false;
         banner.CornerRadius = 35;
         UiBuilder.Text(banner.Entity, "Goal", "Knock them into the water!", UiStyle.Small);
