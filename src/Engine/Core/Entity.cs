@@ -200,10 +200,6 @@ public sealed class Entity
         parent = newParent;
         newParent?.children.Add(this);
 
-        if (Scene == null && newParent?.Scene != null) newParent.Scene.Adopt(this);
-        else if (Scene != null && newParent == null) Scene.AddRoot(this);
-        else if (Scene != null) Scene.RemoveRoot(this);
-
         if (keepWorld)
         {
             localPosition = newParent == null ? position : newParent.InverseTransformPoint(position);
@@ -212,6 +208,11 @@ public sealed class Entity
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkWorldDirty();
+
+        // a template joining a live parent wakes only once it stands where it belongs
+        if (Scene == null && newParent?.Scene != null) { newParent.Scene.Adopt(this); return; }
+        if (Scene != null && newParent == null) Scene.AddRoot(this);
+        else if (Scene != null) Scene.RemoveRoot(this);
         if (wasActive != ActiveInHierarchy) Scene?.RefreshLiveStateTree(this);
     }
 

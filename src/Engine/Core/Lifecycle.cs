@@ -46,7 +46,8 @@ public sealed class Lifecycle
         if (active && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.Awake);
+            try { c.Awake(); }
+            catch (Exception ex) { Report(c, "Awake", ex); }
             if (c.DestroyCalled) return;
         }
         bool live = active && c.Enabled;
@@ -54,14 +55,19 @@ public sealed class Lifecycle
         c.IsLiveEnabled = live;
         if (live)
         {
-            Guard(c, "OnEnable", c.OnEnable);
+            try { c.OnEnable(); }
+            catch (Exception ex) { Report(c, "OnEnable", ex); }
             if (c is Behaviour b && !b.Started && !pendingStart.Contains(b))
             {
                 b.Sequence = ++sequence;
                 pendingStart.Add(b);
             }
         }
-        else Guard(c, "OnDisable", c.OnDisable);
+        else
+        {
+            try { c.OnDisable(); }
+            catch (Exception ex) { Report(c, "OnDisable", ex); }
+        }
     }
 
     /// <summary>Start phase: every live behaviour that has not started yet starts, in execution order; behaviours made by those starts start in the same phase.</summary>

@@ -118,4 +118,25 @@ public class CloneTests
         Assert.Equal(("Gridplayer", 7), (c.Tag, c.Layer));
         Assert.NotSame(child, c);
     }
+
+    private sealed class WhereAwake : Behaviour
+    {
+        public Vector3 AwakeAt;
+        protected internal override void Awake() => AwakeAt = Entity.Position;
+    }
+
+    [Fact]
+    public void A_clone_made_under_a_parent_wakes_where_it_was_placed()
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var parent = runtime.CreateEntity("Parent");
+        parent.Position = new Vector3(5, 0, 0);
+        var template = new Entity("T");
+        template.AddComponent<WhereAwake>();
+
+        var clone = runtime.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, parent);
+
+        Assert.Equal(new Vector3(1, 2, 3), clone.GetComponent<WhereAwake>()!.AwakeAt);
+        Assert.Equal(new Vector3(-4, 2, 3), clone.LocalPosition);
+    }
 }
