@@ -40,6 +40,7 @@ public sealed class GameScreenshot : IDisposable
         store.SetInt("Tutorial", 3);
         store.SetInt("TestGroup", 1);
         store.SetInt("TotalCoin", 500);
+        store.SetString("PawnsPositions", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}, {\"ObjectIndex\": 4, \"CurrentSkill\": 0}]");
     }
 
     public AppProcess.Result Result { get; }

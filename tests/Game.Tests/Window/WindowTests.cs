@@ -7,6 +7,7 @@ namespace Pawnfall.Game.Tests.Window;
 public class WindowTests(GameScreenshot game) : IClassFixture<GameScreenshot>
 {
     private static readonly Vector3 WaterPoint = new(-5.5f, EnvironmentBuilder.WaterLevel, 6f);
+    private static readonly Vector3 TablePoint = new(0.8f, 0.02f, 2.5f);
 
     [Fact]
     public void The_screenshot_shows_the_board_scene_over_water()
@@ -24,7 +25,23 @@ public class WindowTests(GameScreenshot game) : IClassFixture<GameScreenshot>
         Assert.True(colors.Count > 500, $"only {colors.Count} distinct colours: the frame is close to blank");
 
         var water = Average(image, game.PixelOf(WaterPoint));
+        var table = Average(image, game.PixelOf(TablePoint));
         Assert.True(water.B > water.R + 60 && water.B > water.G, $"water pixel {water} is not water-coloured");
+        Assert.True(table.R > table.G && table.G > table.B && table.R > 90, $"table pixel {table} is not wood-coloured");
+        Assert.True(Difference(table, water) > 150, $"table {table} and water {water} look alike");
+    }
+
+    [Fact]
+    public void The_saved_characters_stand_on_their_cells()
+    {
+        var image = game.RequireImage();
+        var table = Average(image, game.PixelOf(TablePoint));
+        foreach (var character in game.Host.Runtime.Scenes.Active!.Find("BoardCharacters")!.Children)
+        {
+            var torso = Average(image, game.PixelOf(character.Position + new System.Numerics.Vector3(0, 0.55f, 0)));
+            Assert.True(Difference(torso, table) > 80, $"the character on {character.Position} looks like the table ({torso})");
+        }
+        Assert.Equal(2, game.Host.Runtime.Scenes.Active!.Find("BoardCharacters")!.ChildCount);
     }
 
     [Fact]
