@@ -155,6 +155,7 @@ public sealed class GameManager : Behaviour
             if (BombFill >= 1)
             {
                 BombFill = 0;
+                UiCoinShopUnlock.instance?.UnlockItem();
                 UnlockIndx += 1;
             }
             if (ui?.BombFillImg != null) ui.BombFillImg.FillAmount = BombFill;

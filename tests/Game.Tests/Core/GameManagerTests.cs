@@ -56,6 +56,7 @@ public class GameManagerTests
 
         Assert.Equal(after, rig.Store.GetFloat(Keys.BombFill, -1));
         Assert.Equal(2 + unlocked, rig.Store.GetInt(Keys.UnlockIndx, -1));
+        Assert.Equal(unlocked, rig.Store.GetInt("Skinpage0itemNumber2", 0));
         if (skill) Assert.Equal(MathF.Min(after, 1), rig.Screens.BombFillImg!.FillAmount);
     }
 
