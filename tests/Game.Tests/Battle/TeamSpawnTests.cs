@@ -79,6 +79,18 @@ public class TeamSpawnTests
         Assert.Same(rig.Game.OpponentTeam, Assert.Single(AIShooter.Instance!.PlayerTeam));
     }
 
+    // level 4's layout has table kinds 1, 1, 2, 1: the table of round 1 is the short kind 2
+    [Theory]
+    [InlineData(0, 63f)]
+    [InlineData(1, 84f)]
+    public void The_round_staging_sets_the_lens_of_the_table_the_round_is_fought_on(int round, float fov)
+    {
+        using var rig = Built(3, 2, 4, (0, 0)).WithOpponents(rounds: 3).Start();
+        rig.Game.CurrentRound = round;
+        rig.Game.SetOppositPlayers(round);
+        Assert.Equal(fov, Pawnfall.Game.Ui.CameraManager.Instance!.vcam1!.FieldOfView);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(3, false)]
