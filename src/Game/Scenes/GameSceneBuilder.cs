@@ -94,6 +94,9 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         scene.CreateEntity("Point1", points).LocalPosition = new Vector3(0, 0, 8);
         scene.CreateEntity("Point2", points).LocalPosition = new Vector3(0, 0, 12);
         gm.Points = points;
+        // walkers pass through each other and through barrier pieces still on their way down
+        scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, GameManager.WalkingLayer, false);
+        scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, TableTemplate.BarrierLayer, false);
     }
 
     private void WireLooks(DataHandler looks)

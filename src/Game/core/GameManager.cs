@@ -16,7 +16,7 @@ namespace Pawnfall.Game.Core;
 /// phase from the battle. One instance lives for one load of the game scene.
 /// </summary>
 [ExecutionOrder(StartOrder.GameManager)]
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public static GameManager? Instance { get; private set; }
 
@@ -191,7 +191,21 @@ public sealed class GameManager : Behaviour
         Opponents.Clear();
         int levelIndex = level?.currentlvl ?? 0;
         TotalRound = aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
+
+        if (grid != null)
+        {
+            var board = grid.PlayerObjectForMove;
+            for (int i = 0; i < board.Count; i++) CreatePrefab(board[i], board[i].Position, Quaternion.Identity, board[i].LocalScale);
+        }
+        if (TutorialStage == 0 || ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup) SetOppositPlayersNoRound(CurrentRound);
+        else
+        {
+            CameraManager.Instance?.ResetCameraOnRound();
+            StartRoutine(MoveCharacters_(CurrentRound));
+        }
     }
+
+    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Runtime.Store.GetInt(Keys.Tutorial, 0);
 
     /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
     public IEnumerator<object?> DisableCam()
