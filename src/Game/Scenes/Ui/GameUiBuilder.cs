@@ -15,7 +15,7 @@ public static class GameUiBuilder
         var (hud, markers) = HudBuilder.LevelBar(canvas);
         var play = ResultBuilder.PlayScreen(canvas);
         var (start, add, price, playBtn, playTap) = HomeBuilder.Build(canvas);
-        var (meter, fill, amount, use, shop) = HudBuilder.Meter(canvas);
+        var (meter, fill, amount, use, shop) = HudBuilder.Meter(canvas, start);
         var (tut, moveHand, tapHand, mergeHand, tuteResult, tuteText) = TutorialUiBuilder.Build(canvas);
         var (prev, prevLevel, prevOk) = PreviewBuilder.Build(canvas);
         var (coins, pill, coinText, coinAnim) = HudBuilder.Coins(canvas);

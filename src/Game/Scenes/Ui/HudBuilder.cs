@@ -42,7 +42,7 @@ internal static class HudBuilder
         return (panel, pill, value, anim);
     }
 
-    public static (Entity Group, UiImage Fill, UiText Amount, UiButton Use, Entity Shop) Meter(Entity canvas)
+    public static (Entity Group, UiImage Fill, UiText Amount, UiButton Use, Entity Shop) Meter(Entity canvas, Entity homePanel)
     {
         var group = UiBuilder.Group(canvas, "SkillReward");
         var back = UiBuilder.Image(group, "Meter", UiAnchor.TopLeft, new Vector2(250, 76), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(24, 36));
@@ -60,7 +60,8 @@ internal static class HudBuilder
         var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 24, UiStyle.White);
         amount.Place(UiAnchor.Center, new Vector2(160, 40), new Vector2(0, 38));
 
-        var shop = Widgets.Button(canvas, "ShopBtn", "SHOP", UiAnchor.TopLeft, new Vector2(150, 64), new Vector2(24, 128), UiStyle.Shop, UiStyle.Small);
+        // the shop is a home-screen control, so it hides with the home panel in battle
+        var shop = Widgets.Button(homePanel, "ShopBtn", "SHOP", UiAnchor.TopLeft, new Vector2(150, 64), new Vector2(24, 128), UiStyle.Shop, UiStyle.Small);
         return (group, fill, amount, use, shop.Entity);
     }
 }
