@@ -12,7 +12,8 @@ namespace Pawnfall.Engine.Physics;
 /// tested separately) and the layer matrix decides. Narrow phase, every step for every
 /// touching pair: the two materials are combined into the contact's friction and
 /// bounce, so material edits apply to contacts that already exist, and the pair is
-/// offered to the contact tracker.
+/// offered to the contact tracker. The simulation has one friction per contact: the
+/// combined dynamic friction while the surfaces slide, the static one while they do not.
 /// </summary>
 internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMaterial defaultMaterial, ContactTracker contacts)
     : IBroadPhaseFilter, INarrowPhaseFilter

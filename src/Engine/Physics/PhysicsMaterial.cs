@@ -5,7 +5,9 @@ namespace Pawnfall.Engine.Physics;
 /// <summary>
 /// Surface properties of colliders. Colliders hold materials by reference, so changing a
 /// material changes every collider using it, from the next physics step on, including
-/// contacts that already exist. Clones keep the template's material instance.
+/// contacts that already exist. Clones keep the template's material instance. A contact
+/// has one friction: the combined dynamic friction while its surfaces slide on each other,
+/// the combined static friction while they do not.
 /// </summary>
 public sealed class PhysicsMaterial : ISharedAsset
 {

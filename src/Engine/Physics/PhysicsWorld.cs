@@ -13,6 +13,10 @@ namespace Pawnfall.Engine.Physics;
 /// poses back to their entities, then trigger enters and contact begins are delivered,
 /// in that order, each sorted by body creation order.
 ///
+/// A trigger enter is reported once per trigger collider and entering body, a contact
+/// begin once per pair of bodies (to both), however many of their colliders touch; a pair
+/// apart for more than five steps begins again when it next touches.
+///
 /// Queries see colliders where their entities are now, except kinematic bodies moved
 /// since the last step: those are where the last step left them until the next step
 /// carries them over.

@@ -6,7 +6,7 @@ namespace Pawnfall.Engine.Tests.Physics;
 public sealed class ContactTests
 {
     [Fact]
-    public void A_landing_body_and_the_table_both_get_one_contact_begin()
+    public void A_landing_body_and_the_table_both_get_one_contact_begin_that_lasts_through_sleep_and_sliding()
     {
         using var scene = new PhysicsScene();
         var table = scene.Table();
@@ -14,7 +14,11 @@ public sealed class ContactTests
         var tableLog = table.AddComponent<PhysicsRecorder>();
         var boxLog = box.AddComponent<PhysicsRecorder>();
 
-        scene.Frames(120);
+        var rb = box.GetComponent<RigidBody>()!;
+        scene.FramesUntil(() => rb.IsSleeping, 300);
+        scene.Frames(60);
+        rb.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        scene.Frames(30);
 
         var onBox = Assert.Single(boxLog.Contacts);
         var onTable = Assert.Single(tableLog.Contacts);

@@ -83,6 +83,27 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_turned_by_its_entity_ends_at_that_rotation_and_carries_its_load()
+    {
+        using var scene = new PhysicsScene();
+        var turntable = scene.Body("Turntable", new Vector3(0, 1, 0), new Vector3(8, 0.5f, 8));
+        turntable.GetComponent<RigidBody>()!.IsKinematic = true;
+        var load = scene.Body("Load", new Vector3(3, 1.75f, 0), material: PhysicsScene.Material(1));
+        scene.Frames(30);
+
+        for (int i = 1; i <= 90; i++)
+        {
+            turntable.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 * i / 90);
+            scene.Frames(1);
+        }
+        scene.Frames(5);
+
+        Assert.Equal(MathF.PI / 2, 2 * MathF.Acos(turntable.Rotation.W), 4);
+        float carried = MathF.Atan2(-load.Position.Z, load.Position.X) * 180 / MathF.PI;
+        Assert.True(carried > 75, $"load carried {carried} degrees round, at {load.Position}");
+    }
+
+    [Fact]
     public void Moving_a_dynamic_entity_teleports_its_body_and_keeps_its_velocity()
     {
         using var scene = new PhysicsScene();
