@@ -57,6 +57,17 @@ internal sealed class BattleRig : IDisposable
         return player;
     }
 
+    /// <summary>A thrown bomb: a small dynamic box tagged "Bomb", moving at <paramref name="velocity"/>.</summary>
+    public Entity AddBomb(Vector3 at, Vector3 velocity)
+    {
+        var bomb = Runtime.Scenes.Active!.CreateEntity("Test Bomb");
+        bomb.Tag = TagHandler.Bomb;
+        bomb.Position = at;
+        bomb.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        bomb.AddComponent<RigidBody>().Velocity = velocity;
+        return bomb;
+    }
+
     /// <summary>Gives the character its own copy of its power row, so a test can change the limits.</summary>
     public static TireData OwnPower(Player player, float minForce, float maxForce)
     {
