@@ -215,16 +215,6 @@ public sealed partial class GameManager : Behaviour
         currentGameState = GameStat.PLAYING;
     }
 
-    /// <summary>Starts the opponent-turn wait here, so it outlives a shooter that is replaced meanwhile.</summary>
-    public void StartAiShootTurn() => StartRoutine(AiShootTurn());
-
-    /// <summary>The wait between the player's release and the opponent's turn.</summary>
-    public IEnumerator<object?> AiShootTurn()
-    {
-        yield return Wait.Seconds(AiWaitTime);
-        Log.Info(" Wait Shoot 1 ");
-    }
-
     /// <summary>Ends this scene load; only the settings store carries anything over.</summary>
     public void PlayAgain() => Runtime.Scenes.LoadScene(SceneIndex.Game);
 
