@@ -24,6 +24,8 @@ internal sealed class Battlefield : IDisposable
             s.SetString(Keys.PawnsPositions, "[]");
             seed?.Invoke(s);
         }).Build().Start();
+        // the game manager switches the log off outside debug builds; the tests read it
+        Rig.Runtime.Log.Enabled = true;
         Water = Rig.Runtime.Scenes.Active!.Find("Water")!.GetComponent<Destroyer>()!;
         Game.Players.Clear();
         Game.Opponents.Clear();
@@ -48,6 +50,8 @@ internal sealed class Battlefield : IDisposable
         e.GetComponent<RigidBody>()!.IsKinematic = false;
         var p = e.GetComponent<Player>()!;
         p.isAI = opponent;
+        p.InitPos = e.Position;
+        p.InitRotation = e.Rotation;
         p.SetUpPower();
         if (opponent)
         {
