@@ -144,7 +144,8 @@ public sealed class UIManager : Behaviour
         if (skill && BombFillImg != null)
         {
             BombFillImg.FillAmount = gm!.BombFill;
-            if (BombFillAmount != null) BombFillAmount.Text = (BombFillImg.FillAmount * 100).ToString(CultureInfo.InvariantCulture) + " %";
+            // six digits keep float noise (0.6 × 100 = 60.000004) off the label
+            if (BombFillAmount != null) BombFillAmount.Text = (BombFillImg.FillAmount * 100).ToString("G6", CultureInfo.InvariantCulture) + " %";
             gm.BombFill += gm.BombFillTemp;
         }
         SlideIn(WinScreen);

@@ -24,6 +24,8 @@ internal sealed class Battlefield : IDisposable
             s.SetString(Keys.PawnsPositions, "[]");
             seed?.Invoke(s);
         }).Build().Start();
+        // the coin label's first refresh lands one frame after the start
+        Rig.Host.Step();
         // the game manager switches the log off outside debug builds; the tests read it
         Rig.Runtime.Log.Enabled = true;
         Water = Rig.Runtime.Scenes.Active!.Find("Water")!.GetComponent<Destroyer>()!;
