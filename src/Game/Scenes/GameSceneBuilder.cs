@@ -51,6 +51,8 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireLevel(level, ui);
         WireTutorial(tutorial, ui);
         WireScreens(screens, ui);
+        screens.Confetti = Confetti(scene, rig);
+        WireWater(scene);
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         shop.coinShopData = content.Shop;
@@ -175,6 +177,52 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         screens.isVideo = content.UIManager.isVideo;
     }
 
+    /// <summary>
+    /// The water trigger under all the tables of a level and the sea between them. Its top lies
+    /// just under the sinking depth, so a character is one frame deeper than the depth when it
+    /// is checked and is held there, bobbing, instead of falling on.
+    /// </summary>
+    private void WireWater(Scene scene)
+    {
+        const float top = -1.5f, bottom = -8f, minZ = -15f, maxZ = 90f;
+        var water = scene.CreateEntity("Water");
+        water.Position = new Vector3(0, (top + bottom) / 2, (minZ + maxZ) / 2);
+        var volume = water.AddComponent<Engine.Physics.BoxCollider>();
+        volume.Size = new Vector3(60, top - bottom, maxZ - minZ);
+        volume.IsTrigger = true;
+        var destroyer = water.AddComponent<Destroyer>();
+        var s = content.Destroyer;
+        destroyer.EnableUpdateCam = s.EnableUpdateCam;
+        destroyer.forceToIncrease = s.forceToIncrease;
+        destroyer.staticFrictionToIncrese = s.staticFrictionToIncrese;
+        destroyer.DynamicFrictionToIncrese = s.DynamicFrictionToIncrese;
+
+        // sunk characters are out of play: falling and walking characters pass through them,
+        // while the bridges' triggers (default layer) still meet them
+        var physics = scene.Runtime.Physics;
+        physics.SetLayerCollision(Destroyer.SunkLayer, CharacterFigure.CharacterLayer, false);
+        physics.SetLayerCollision(Destroyer.SunkLayer, WalkLayer, false);
+        physics.SetLayerCollision(Destroyer.SunkLayer, 0, true);
+    }
+
+    /// <summary>The layer characters walk on between tables.</summary>
+    private const int WalkLayer = 8;
+
+    /// <summary>The win celebration rides above the table the team stands on.</summary>
+    private static Engine.Rendering.ParticleSystem Confetti(Scene scene, CameraRig rig)
+    {
+        var confetti = scene.CreateEntity("Confetti", rig.CamRef);
+        confetti.LocalPosition = new Vector3(0, 4, 0.8f);
+        var ps = new ParticleLook
+        {
+            Burst = 60, Shape = Engine.Rendering.ParticleShape.Cube, Cone = 70, SpeedMin = 3, SpeedMax = 6, Gravity = 5,
+            LifeMin = 1.2f, LifeMax = 1.8f, Start = Engine.Rendering.Color.FromHex("#FFD24A"),
+            End = Engine.Rendering.Color.FromHex("#FF6B4A00"), StartSize = 0.14f, EndSize = 0.06f,
+        }.On(confetti);
+        ps.PlayOnAwake = false;
+        return ps;
+    }
+
     private void WireCameras(CameraManager cameras, CameraAnimator camAnimator, CameraRig rig)
     {
         var s = content.CameraManager;
@@ -197,6 +245,8 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         ui.PlayBtn.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
         ui.PlayBtnTap.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
         ui.BombButton.Clicked += () => GameManager.Instance?.SelectBomb();
+        ui.WinCollect.Clicked += () => UIManager.Instance?.CollectCoins();
+        ui.LoseCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.PrevOk.Clicked += () =>
         {
             ui.PrevScreen.SetActive(false);

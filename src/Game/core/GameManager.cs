@@ -3,6 +3,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Routines;
+using Pawnfall.Engine.Tweens;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Services;
@@ -269,6 +270,115 @@ public sealed partial class GameManager : Behaviour
         {
             currentpawn++;
             if (currentpawn == SpawnCount && ui != null) ShowPlayButton(ui, hideAdd: true);
+        }
+    }
+
+    // ---- team spawning and the walk between tables, as the knock-off rewards and rounds need them ----
+
+    /// <summary>A player's battle character cloned from <paramref name="pref"/>; its standing spot is left to the caller.</summary>
+    public Entity CreatePrefabOnUpdate(Entity pref, Vector3 pos, Quaternion rotation, Vector3 scale)
+    {
+        var clone = Runtime.Instantiate(pref, pos, rotation);
+        MakeBattleCharacter(clone, TagHandler.Player, scale);
+        pref.SetActive(false);
+        var p = clone.GetComponent<Player>();
+        if (p != null) DataHandler.instance?.ApplyLooks(p, playerSide: true);
+        if (clone.ChildCount > CharacterChild.TierLabel) clone.GetChild(CharacterChild.TierLabel).SetActive(false);
+        Players.Add(clone);
+        Ai.AIShooter.Instance?.myTeam.Add(clone);
+        return clone;
+    }
+
+    /// <summary>An opponent's battle character of tier <paramref name="tire"/>; its standing spot is left to the caller.</summary>
+    public Entity CreatePrefabOppOnUpdate(Entity pref, Vector3 pos, Quaternion rotation, int tire, Vector3 scale)
+    {
+        var clone = Runtime.Instantiate(pref, pos, rotation);
+        MakeBattleCharacter(clone, TagHandler.Opponent, scale);
+        var p = clone.GetComponent<Player>();
+        if (p != null)
+        {
+            DataHandler.instance?.ApplyLooks(p, playerSide: false);
+            p.isAI = true;
+            p.MyTier = tire;
+        }
+        if (clone.ChildCount > CharacterChild.TierLabel) clone.GetChild(CharacterChild.TierLabel).SetActive(false);
+        if (TutorialManager.Instance?.Tutorial == 0 && clone.ChildCount > CharacterChild.Hint) clone.GetChild(CharacterChild.Hint).SetActive(true);
+        Opponents.Add(clone);
+        aiplayerteam1.aiTeams.Add(clone);
+        return clone;
+    }
+
+    private void MakeBattleCharacter(Entity clone, string tag, Vector3 scale)
+    {
+        var body = clone.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+        var collider = clone.GetComponent<BoxCollider>();
+        if (collider != null) collider.IsTrigger = false;
+        clone.GetComponent<Player>()?.anim?.Play("Idle");
+        if (CloneParent != null) clone.SetParent(CloneParent, keepWorld: true);
+        clone.Tag = tag;
+        clone.GetComponent<Player>()?.SetUpPower();
+        clone.LocalScale = scale;
+    }
+
+    /// <summary>
+    /// Walks the survivors over the extending bridge to the table of round <paramref name="RoundIndx"/>,
+    /// one after another from the last; placing that round's opponents follows the arrival.
+    /// </summary>
+    public IEnumerator<object?> MoveCharacters_(int RoundIndx)
+    {
+        yield return Wait.Seconds(0.1f);
+        var kinds = GridManager.Instance?.SelectedLayout.TableIndx ?? [];
+        if ((uint)RoundIndx < (uint)Bridge.Count)
+        {
+            var bridge = Bridge[RoundIndx];
+            bridge.SetActive(true);
+            bool shortTable = (uint)RoundIndx < (uint)kinds.Length && kinds[RoundIndx] is 2 or 3;
+            bridge.DOLocalMoveZ(bridge.Position.Z + (shortTable ? 4.5f : 10f), 0.5f);
+            bridge.DOScaleZ(shortTable ? 10f : 13f, 0.5f);
+        }
+        yield return Wait.Seconds(0.5f);
+        CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, 20), 2.5f);
+        SetWalkLayer(8);
+        for (int i = Players.Count - 1; i >= 0; i--)
+        {
+            var c = Players[i];
+            var p = c.GetComponent<Player>();
+            if (p == null) continue;
+            c.Rotation = p.InitRotation;
+            if (Points != null && Points.ChildCount > 1)
+            {
+                Points.Position = new Vector3(0, 0, 20 * RoundIndx);
+                var lift = new Vector3(0, c.Position.Y, 0);
+                Positions[0] = Points.GetChild(0).Position + lift;
+                Positions[1] = Points.GetChild(1).Position + lift;
+            }
+            p.InitPos += new Vector3(0, 0, 20);
+            Positions[2] = p.InitPos;
+            p.anim?.Play("Running");
+            c.DOPath([.. Positions], 2f).SetEase(Ease.Linear).OnComplete(() => p.anim?.Play("Idle"));
+            yield return Wait.Seconds(0.5f);
+        }
+        yield return Wait.Seconds(2.5f);
+        SetWalkLayer(7);
+        if ((uint)RoundIndx < (uint)Bridge.Count)
+        {
+            var bridge = Bridge[RoundIndx];
+            bridge.DOScale(Vector3.Zero, 1.5f).OnComplete(() => bridge.SetActive(false));
+        }
+    }
+
+    private void SetWalkLayer(int layer)
+    {
+        for (int i = 0; i < Players.Count; i++)
+        {
+            var c = Players[i];
+            c.Layer = layer;
+            if (c.ChildCount == 0) continue;
+            var first = c.GetChild(0);
+            first.Layer = layer;
+            var collider = first.GetComponent<Collider>();
+            if (collider != null) collider.Enabled = true;
         }
     }
 }

@@ -1,11 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.Tweens;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Board;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Services;
 
 namespace Pawnfall.Game.Ui;
 
@@ -78,5 +82,135 @@ public sealed class UIManager : Behaviour
         bool affordable = Runtime.Store.GetInt(Keys.TotalCoin, 0) >= price;
         if (AddBtn != null) AddBtn.Interactable = affordable;
         if (!affordable && Runtime.Store.GetInt(Keys.Tutorial, 0) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
+    }
+
+    public void WinGame() => StartRoutine(WinSequence());
+
+    public void LosGame()
+    {
+        if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0)
+        {
+            GameManager.Instance?.PlayAgain();
+            return;
+        }
+        StartRoutine(LossSequence());
+    }
+
+    /// <summary>Pays the result's coins and reloads the scene; bound to both collect buttons.</summary>
+    public void CollectCoins() => StartRoutine(Collect());
+
+    private IEnumerator<object?> WinSequence()
+    {
+        var tutorial = TutorialManager.Instance;
+        if (tutorial != null && tutorial.Tutorial == 0)
+        {
+            tutorial.TuteRoundCount += 1;
+            if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
+            yield return Wait.Seconds(0.5f);
+            if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
+            yield return Wait.Seconds(1f);
+            tutorial.Tutorial = 1;
+        }
+        var level = LevelManager.Instance;
+        int current = level?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
+        RewardCoinAmount = amount;
+        if (winScreenCoinText != null) winScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
+        tutorial?.TuteResultScreen?.SetActive(false);
+        ZuEventManager.Instance?.ZuGameWinEventCall(current);
+        if (level != null) level.Level = current + 1;
+        else Runtime.Store.SetInt(Keys.CurrentLevel, current + 1);
+        CameraManager.Instance?.ResetCameraOnplay();
+        yield return Wait.Seconds(0.1f);
+
+        var gm = GameManager.Instance;
+        if (skipresult)
+        {
+            CameraAnimator.Instance?.CameraToHome();
+            gm?.PlayAgain();
+            yield break;
+        }
+        yield return Wait.Seconds(1f);
+        CameraAnimator.Instance?.CameraToWin();
+        if (gm != null) PlayOn(gm.Players, "Win");
+        yield return Wait.Seconds(1f);
+        Confetti?.Play();
+        yield return Wait.Seconds(1f);
+
+        if (coinbtn != null) coinbtn.Interactable = true;
+        CoinPanel?.DOScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+        TotalCoinPanel?.SetActive(true);
+        bool skill = gm != null && gm.isSkilReward;
+        if (skill && BombFillImg != null)
+        {
+            BombFillImg.FillAmount = gm!.BombFill;
+            // six digits keep float noise (0.6 × 100 = 60.000004) off the label
+            if (BombFillAmount != null) BombFillAmount.Text = (BombFillImg.FillAmount * 100).ToString("G6", CultureInfo.InvariantCulture) + " %";
+            gm.BombFill += gm.BombFillTemp;
+        }
+        SlideIn(WinScreen);
+        if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
+        yield return Wait.Seconds(1f);
+
+        if (skill && BombFillImg != null)
+        {
+            var img = BombFillImg;
+            img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
+            {
+                img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
+                if (BombFillAmount != null) BombFillAmount.Text = ((int)(img.FillAmount * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+            });
+        }
+    }
+
+    private IEnumerator<object?> LossSequence()
+    {
+        var gm = GameManager.Instance;
+        int current = LevelManager.Instance?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
+        RewardCoinAmount = amount;
+        ZuEventManager.Instance?.ZuGameOverEventCall(current);
+        if (looseScreenCoinText != null) looseScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
+        if (skipresult)
+        {
+            CameraManager.Instance?.ResetCameraOnHome();
+            gm?.PlayAgain();
+        }
+        else
+        {
+            CameraManager.Instance?.ResetCameraOnWin();
+            if (gm != null) PlayOn(gm.Opponents, "Win");
+            yield return Wait.Seconds(1f);
+            TotalCoinPanel?.SetActive(true);
+            SlideIn(LoseScreen);
+        }
+        if (gm != null && Runtime.Store.GetInt(Keys.Tutorial, 0) >= 3 && gm.losscount <= 1) gm.losscount += 1;
+    }
+
+    private IEnumerator<object?> Collect()
+    {
+        if (coinbtn != null) coinbtn.Interactable = false;
+        CoinAnim?.SetTrigger("Enable");
+        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
+        CoinPanel?.DOKill();
+        yield return Wait.Seconds(1.3f);
+        FadeScreen?.SetActive(true);
+        yield return Wait.Seconds(0.1f);
+        GameManager.Instance?.PlayAgain();
+    }
+
+    private static void PlayOn(List<Entity> characters, string state)
+    {
+        for (int i = 0; i < characters.Count; i++) characters[i].GetComponent<Combat.Player>()?.anim?.Play(state);
+    }
+
+    /// <summary>Shows a result screen over the hidden HUD and slides its card (or the screen itself when it has none) to the centre.</summary>
+    private void SlideIn(Entity? screen)
+    {
+        if (screen == null) return;
+        screen.SetActive(true);
+        PlayScreen?.SetActive(false);
+        var rect = screen.FindChild("Card")?.GetComponent<UiRect>() ?? screen.GetComponent<UiRect>();
+        rect?.DOAnchorPos(Vector2.Zero, 0.5f).SetEase(ShopObjectMoveEase);
     }
 }

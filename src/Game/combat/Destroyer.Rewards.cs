@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Routines;
+using Pawnfall.Engine.Tweens;
+using Pawnfall.Game.Ai;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Services;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Combat;
+
+/// <summary>
+/// The knock-off rewards of the round-and-scale group: the shooter grows, gains force and
+/// defending friction, and may turn into the next tier. Both routines end in <see cref="Result"/>.
+/// </summary>
+public sealed partial class Destroyer
+{
+    public IEnumerator<object?> SizeUpAndTierUpPlayer()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) yield break;
+        if (ExperimentGroup.Of(Runtime) != ExperimentGroup.RoundScale)
+        {
+            Result();
+            yield break;
+        }
+        gm.CanShoot = false;
+        yield return Wait.Seconds(gm.WaitTime);
+        if (gm.sizeUp)
+        {
+            var s = Shooter(gm, ai: false);
+            if (s != null)
+            {
+                SizeUp(gm, s);
+                yield return Wait.Seconds(gm.DelayTime);
+            }
+            gm.CanShoot = true;
+        }
+        if (gm.tierUp)
+        {
+            var s = Shooter(gm, ai: false);
+            var list = Themes(gm.PawnPrefab, gm.currentPawnThemePrefab);
+            int highest = list.Length > 0 ? list[^1].GetComponent<Board.GridCharacterData>()?.CurrentSkill ?? 0 : 0;
+            if (s != null && s.MyTier < highest && s.MyTier + 1 < list.Length)
+            {
+                TierUp(gm, s, list[s.MyTier + 1], ai: false);
+                yield return Wait.Seconds(gm.DelayTime);
+            }
+        }
+        gm.CanShoot = true;
+        Result();
+    }
+
+    public IEnumerator<object?> SizeUpAndTierUpAi()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) yield break;
+        if (ExperimentGroup.Of(Runtime) != ExperimentGroup.RoundScale)
+        {
+            Result();
+            yield break;
+        }
+        gm.CanShoot = false;
+        if (gm.sizeUp)
+        {
+            var s = Shooter(gm, ai: true);
+            if (s != null)
+            {
+                SizeUp(gm, s);
+                yield return Wait.Seconds(gm.DelayTime);
+            }
+        }
+        if (gm.tierUp)
+        {
+            var s = Shooter(gm, ai: true);
+            var list = Themes(gm.PawnPrefabOpp, gm.currentPawnThemePrefab);
+            if (s != null && s.MyTier + 1 < list.Length)
+            {
+                TierUp(gm, s, list[s.MyTier + 1], ai: true);
+                yield return Wait.Seconds(gm.DelayTime);
+            }
+        }
+        gm.CanShoot = true;
+        Result();
+    }
+
+    /// <summary>
+    /// The shooter to reward: <c>CurrentShooter</c>, or, when an earlier reward of the same shot
+    /// has replaced it, the replacement in <see cref="CurrentObj"/>; null when neither is a live
+    /// character of that side.
+    /// </summary>
+    private Player? Shooter(GameManager gm, bool ai)
+    {
+        var s = Live(gm.CurrentShooter, ai) ?? Live(CurrentObj, ai);
+        if (s == null) Log.Warning("the rewarded shooter is gone; nothing to reward");
+        return s;
+    }
+
+    private static Player? Live(Entity? e, bool ai) =>
+        e != null && !e.IsDestroyed && e.GetComponent<Player>() is { } p && p.isAI == ai ? p : null;
+
+    private static Entity[] Themes(PawnPrefabs[] themes, int theme) =>
+        (uint)theme < (uint)themes.Length ? themes[theme].PawnPrefab : [];
+
+    private void SizeUp(GameManager gm, Player s)
+    {
+        var e = s.Entity;
+        CurrentObj = e;
+        e.LocalScale += new Vector3(gm.sizetoup);
+        var effects = EffectManager.Instance;
+        effects?.ExecuteSizeUpTxtEffect(e.Position);
+        effects?.ExecuteTierUpPlayerEffect(e.Position);
+        e.DOScale(e.LocalScale.X + 0.1f, 0.3f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+        s.Currentforce += forceToIncrease;
+        s.CurrentdefendingDynamicFriction += DynamicFrictionToIncrese;
+        s.CurrentdefendingstaticFriction += staticFrictionToIncrese;
+        Log.Info($"Currentforce : {s.Currentforce.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"CurrentdefendingDynamicFriction : {s.CurrentdefendingDynamicFriction.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"CurrentdefendingstaticFriction : {s.CurrentdefendingstaticFriction.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    private void TierUp(GameManager gm, Player s, Entity template, bool ai)
+    {
+        var old = s.Entity;
+        int tier = s.MyTier + 1;
+        var n = ai
+            ? gm.CreatePrefabOppOnUpdate(template, old.Position, old.Rotation, tier, old.LocalScale)
+            : gm.CreatePrefabOnUpdate(template, old.Position, old.Rotation, old.LocalScale);
+        CurrentObj = n;
+        template.SetActive(true);
+        EffectManager.Instance?.ExecuteTierUpPlayerEffect(old.Position);
+        if (ai)
+        {
+            gm.Opponents.Remove(old);
+            var controller = AIShooter.Instance;
+            if (controller != null && (uint)controller.lastShootIndex < (uint)controller.PlayerTeam.Count)
+                controller.PlayerTeam[controller.lastShootIndex].aiTeams.Remove(old);
+        }
+        else
+        {
+            gm.Players.Remove(old);
+            AIShooter.Instance?.myTeam.Remove(old);
+        }
+        var np = n.GetComponent<Player>();
+        if (np != null)
+        {
+            np.InitPos = s.InitPos;
+            np.InitRotation = s.InitRotation;
+        }
+        // later knock-offs of this shot reward the character that now stands there
+        if (gm.CurrentShooter == old) gm.CurrentShooter = n;
+        Runtime.Destroy(old);
+        n.DOScale(n.LocalScale.X + 0.1f, 0.5f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+    }
+}

@@ -1,0 +1,183 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Routines;
+using Pawnfall.Engine.Tweens;
+using Pawnfall.Game.Ai;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Services;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Combat;
+
+/// <summary>
+/// The water under the battle tables. A character that enters it is out: it leaves its side's
+/// lists, splashes and sinks, and the knock-off is turned into a reward or straight into the
+/// round result.
+/// </summary>
+public sealed partial class Destroyer : Behaviour
+{
+    /// <summary>The physics layer of sunk characters; a bridge's trigger clears what it finds there.</summary>
+    public const int SunkLayer = 9;
+
+    private readonly List<Entity> Player = [];
+    private readonly List<Entity> Oppo = [];
+    public Entity? CurrentObj;
+    public bool EnableUpdateCam;
+    private float delayTime = -1.45f;
+    public float forceToIncrease;
+    public float staticFrictionToIncrese;
+    public float DynamicFrictionToIncrese;
+
+    // One emptied side ends its table once, however many knock-offs of the shot call Result.
+    private bool tableWon;
+    private bool battleLost;
+
+    /// <summary>Every body that has entered so far, in order; each is handled once.</summary>
+    public IReadOnlyList<Entity> Entered => Player;
+
+    /// <summary>The height at which sunk characters are held.</summary>
+    public float SinkingDepth => delayTime;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var b = other.BodyEntity;
+        if (Player.Contains(b)) return;
+        Player.Add(b);
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        var shooter = gm.CurrentShooter;
+        // a knock-off before any shot, or by a character already gone, counts as nobody's shot
+        bool aiShot = shooter != null && !shooter.IsDestroyed && shooter.GetComponent<Player>() is { isAI: true };
+
+        if (b.Tag == TagHandler.Player)
+        {
+            var q = b.LocalRotation;
+            b.Rotation = Euler.ToQuaternion(0, q.Y, q.Z);
+            gm.Players.Remove(b);
+            AIShooter.Instance?.myTeam.Remove(b);
+            Sink(b);
+            if (aiShot)
+            {
+                CurrentObj = shooter;
+                StartRoutine(ZoomInUpdateCam());
+                StartRoutine(SizeUpAndTierUpAi());
+            }
+            else Result();
+        }
+        else if (b.Tag == TagHandler.Opponent)
+        {
+            var q = b.LocalRotation;
+            b.Rotation = Euler.ToQuaternion(0, q.Y + 180, q.Z);
+            gm.Opponents.Remove(b);
+            RemoveFromOpponentTeam(b);
+            Sink(b);
+            // an opponent out after the table was won means a new table's opponents stood there
+            tableWon = false;
+            if (aiShot || shooter == null || shooter.IsDestroyed) Result();
+            else
+            {
+                CurrentObj = shooter;
+                StartRoutine(SizeUpAndTierUpPlayer());
+            }
+        }
+    }
+
+    private void Sink(Entity b)
+    {
+        EffectManager.Instance?.ExecuteWaterSplashEffect(b.Position, b);
+        StartRoutine(DelayEffect(b));
+    }
+
+    private static void RemoveFromOpponentTeam(Entity b)
+    {
+        var ai = AIShooter.Instance;
+        if (ai == null) return;
+        int i = ai.lastShootIndex;
+        if ((uint)i < (uint)ai.PlayerTeam.Count) ai.PlayerTeam[i].aiTeams.Remove(b);
+    }
+
+    /// <summary>One frame after the entry, a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
+    public IEnumerator<object?> DelayEffect(Entity other)
+    {
+        yield return null;
+        if (other.IsDestroyed) yield break;
+        var p = other.Position;
+        if (p.Y > delayTime) yield break;
+        other.Layer = SunkLayer;
+        if (other.ChildCount > 0) other.GetChild(0).Layer = SunkLayer;
+        other.Position = new System.Numerics.Vector3(p.X, delayTime, p.Z);
+        var body = other.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = true;
+        other.GetComponent<Player>()?.anim?.Play("Fall");
+        other.DOMoveY(delayTime + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public IEnumerator<object?> ZoomInUpdateCam()
+    {
+        if (!EnableUpdateCam) yield break;
+        CameraManager.Instance?.ResetCameraOnplay();
+        yield return Wait.Seconds(0.1f);
+        CameraAnimator.Instance?.CameraToUpdate();
+        StartRoutine(ZoomOutUpdateCam());
+    }
+
+    public IEnumerator<object?> ZoomOutUpdateCam()
+    {
+        yield return Wait.Seconds(3f);
+        CameraAnimator.Instance?.CameraToPlay();
+        yield return Wait.Seconds(1f);
+        GameManager.Instance?.ChineCam?.SetActive(false);
+    }
+
+    /// <summary>Decides the table: won (or handed over to the next round) when no opponent is left, lost when no player character is.</summary>
+    public void Result()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        if (gm.Opponents.Count == 0 && !tableWon)
+        {
+            tableWon = true;
+            Log.Info("Result Call");
+            if (ExperimentGroup.Of(Runtime) < 2) UIManager.Instance?.WinGame();
+            else
+            {
+                gm.CurrentRound += 1;
+                if (gm.CurrentRound < gm.TotalRound) StartRoutine(MoveCharactersOnRound());
+                else UIManager.Instance?.WinGame();
+            }
+        }
+        if (gm.Players.Count == 0 && !battleLost)
+        {
+            battleLost = true;
+            UIManager.Instance?.LosGame();
+        }
+    }
+
+    /// <summary>Sinks the finished table's barriers and walks the team on; <c>CurrentRound</c> already names the new round.</summary>
+    public IEnumerator<object?> MoveCharactersOnRound()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) yield break;
+        CameraManager.Instance?.ResetCameraOnRound();
+        yield return Wait.Seconds(0.5f);
+        int finished = gm.CurrentRound - 1;
+        if ((uint)finished < (uint)gm.Table.Count && gm.Table[finished].ChildCount > 1)
+        {
+            var barriers = gm.Table[finished].GetChild(1);
+            for (int g = 0; g < barriers.ChildCount; g++)
+            {
+                var group = barriers.GetChild(g);
+                for (int p = 0; p < group.ChildCount; p++)
+                {
+                    var body = group.GetChild(p).GetComponent<RigidBody>();
+                    if (body != null) body.IsKinematic = true;
+                }
+            }
+            barriers.DOLocalMoveY(-2.5f, 1f).OnComplete(() => barriers.SetActive(false));
+        }
+        else Log.Error($"no table for round {finished}");
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(gm.MoveCharacters_(gm.CurrentRound));
+    }
+}

@@ -1,0 +1,115 @@
+using Pawnfall.Engine.Services;
+using Pawnfall.Engine.UI;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
+
+namespace Pawnfall.Game.Tests.Battle;
+
+public class ScreenTests
+{
+    private static Battlefield Field(int stage, int level = 1, Action<ISettingsStore>? seed = null) => new(group: 1, stage, level, seed);
+
+    [Fact]
+    public void Winning_the_first_tutorial_thanks_the_player_moves_the_tutorial_on_and_counts_the_level()
+    {
+        using var f = Field(stage: 0, level: 4);
+        var tutorial = f.Rig.Tutorial;
+        f.Rig.Screens.WinGame();
+        f.Rig.Host.Step();
+        Assert.Equal("Aim and shoot", tutorial.TuteResulTxt!.Text);
+        f.Seconds(0.5f);
+        Assert.Equal("GREAT JOB!", tutorial.TuteResulTxt.Text);
+        Assert.Equal(0, tutorial.Tutorial);
+        f.Seconds(1f);
+        Assert.Equal(1, tutorial.Tutorial);
+        Assert.Equal(5, f.Rig.Levels.Level);
+        Assert.False(tutorial.TuteResultScreen!.ActiveSelf);
+        Assert.Contains(f.Rig.Analytics.Events, e => e.Id == "4Level_Complete" && e.Status == ProgressionStatus.Complete);
+    }
+
+    [Fact]
+    public void The_win_screen_slides_in_with_its_reward_after_the_celebration()
+    {
+        using var f = Field(stage: 3, level: 2);
+        var ui = f.Rig.Screens;
+        ui.coinbtn!.Interactable = false;
+        ui.WinGame();
+        f.Seconds(3.05f);
+        Assert.True(ui.Confetti!.IsPlaying);
+        Assert.False(ui.WinScreen!.ActiveSelf);
+        f.Seconds(1.1f);
+        Assert.True(ui.WinScreen.ActiveSelf);
+        Assert.False(ui.PlayScreen!.ActiveSelf);
+        Assert.True(ui.coinbtn.Interactable);
+        Assert.Equal(System.Numerics.Vector2.Zero, ui.WinScreen.FindChild("Card")!.GetComponent<UiRect>()!.AnchoredPosition);
+        Assert.Equal(((int)ui.RewardCoinAmount).ToString(System.Globalization.CultureInfo.InvariantCulture), ui.winScreenCoinText!.Text);
+        Assert.True(ui.RewardCoinAmount > 0);
+    }
+
+    [Fact]
+    public void The_meter_shows_the_old_fill_then_the_new_one_capped_at_full()
+    {
+        using var f = Field(stage: 3, seed: s => s.SetFloat(Keys.BombFill, 0.6f));
+        f.Game.isSkilReward = true;
+        f.Game.BombFillTemp = 0.6f;
+        f.Rig.Screens.WinGame();
+        f.Seconds(3.2f);
+        Assert.Equal("60 %", f.Rig.Screens.BombFillAmount!.Text);
+        Assert.Equal(1.2f, f.Game.BombFill, 4);
+        f.Seconds(1.4f);
+        Assert.Equal("100 %", f.Rig.Screens.BombFillAmount.Text);
+        Assert.Equal(1f, f.Rig.Screens.BombFillImg!.FillAmount);
+    }
+
+    [Fact]
+    public void Losing_the_first_tutorial_reloads_at_once_without_an_event()
+    {
+        using var f = Field(stage: 0);
+        var before = f.Game;
+        f.Rig.Screens.LosGame();
+        f.Rig.Host.Step();
+        Assert.NotSame(before, GameManager.Instance);
+        Assert.DoesNotContain(f.Rig.Analytics.Events, e => e.Status == ProgressionStatus.Fail);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0)]
+    [InlineData(3, 0, 1)]
+    [InlineData(3, 1, 2)]
+    [InlineData(3, 2, 2)]
+    public void A_loss_counts_up_to_two_once_the_tutorial_is_over(int stage, int before, int after)
+    {
+        using var f = Field(stage, seed: s => s.SetInt(Keys.LossCount, before));
+        var ui = f.Rig.Screens;
+        ui.LosGame();
+        f.Seconds(1.6f);
+        Assert.Equal(after, f.Game.losscount);
+        Assert.True(ui.LoseScreen!.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector2.Zero, ui.LoseScreen.FindChild("Card")!.GetComponent<UiRect>()!.AnchoredPosition);
+        Assert.Single(f.Rig.Analytics.Events, e => e.Id == "1Level_Fail");
+    }
+
+    [Fact]
+    public void Collecting_pays_at_once_shows_the_balance_a_second_later_and_reloads_after_one_point_four()
+    {
+        using var f = Field(stage: 3, seed: s => s.SetInt(Keys.TotalCoin, 10));
+        var ui = f.Rig.Screens;
+        ui.RewardCoinAmount = 25.7f;
+        ui.CoinTxt!.Text = "10";
+        var game = f.Game;
+        ui.WinScreen!.SetActive(true);
+        ui.coinbtn!.Interactable = true;
+        ui.coinbtn.Click();
+        Assert.False(ui.coinbtn.Interactable);
+        Assert.Equal(35, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
+        f.Seconds(0.95f);
+        Assert.Equal("10", ui.CoinTxt.Text);
+        f.Seconds(0.1f);
+        Assert.Equal("35", ui.CoinTxt.Text);
+        f.Seconds(0.3f);
+        Assert.True(ui.FadeScreen!.ActiveSelf);
+        Assert.Same(game, GameManager.Instance);
+        f.Seconds(0.1f);
+        Assert.NotSame(game, GameManager.Instance);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Board;
+using Pawnfall.Game.Combat;
+
+namespace Pawnfall.Game.Tests.Battle;
+
+public class WaterTests
+{
+    [Fact]
+    public void A_character_that_falls_in_twice_is_handled_once()
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        var p = f.Spawn(opponent: false);
+        f.Drop(p);
+        Assert.DoesNotContain(p.Entity, f.Game.Players);
+        Assert.DoesNotContain(p.Entity, f.Ai.myTeam);
+        int children = p.Entity.ChildCount;
+
+        // out of the water and back in: no second splash, no second entry
+        var body = p.Body!;
+        body.IsKinematic = false;
+        p.Entity.Layer = 7;
+        p.Entity.Position = new Vector3(12, 0.5f, 0);
+        body.Velocity = Vector3.Zero;
+        f.Seconds(1.5f);
+        Assert.True(p.Entity.Position.Y < -1.5f || body.IsKinematic);
+        Assert.Single(f.Water.Entered, e => e == p.Entity);
+        Assert.Equal(children, p.Entity.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(-1.40f, false)]
+    [InlineData(-1.50f, true)]
+    public void One_frame_after_entering_a_character_at_or_below_the_depth_is_held_there_bobbing(float height, bool held)
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        var p = f.Spawn(opponent: true);
+        f.Game.CurrentShooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
+        f.Drop(p);
+        p.Entity.Position = new Vector3(12, height, 0);
+        p.Body!.Velocity = Vector3.Zero;
+        f.Rig.Host.Step();
+
+        Assert.Equal(held, p.Body.IsKinematic);
+        Assert.Equal(held, p.Entity.Layer == Destroyer.SunkLayer);
+        if (!held)
+        {
+            f.Seconds(0.5f);
+            Assert.True(p.Entity.Position.Y < -1.6f, "a character above the depth keeps falling");
+            return;
+        }
+        // moved to the depth, and the bob has begun rising from there within the same frame
+        Assert.InRange(p.Entity.Position.Y, -1.4501f, -1.43f);
+        Assert.Equal(Destroyer.SunkLayer, p.Entity.GetChild(0).Layer);
+        Assert.Equal("Fall", p.anim!.CurrentState);
+        float top = float.MinValue, bottom = float.MaxValue;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Rig.Host.Step();
+            top = MathF.Max(top, p.Entity.Position.Y);
+            bottom = MathF.Min(bottom, p.Entity.Position.Y);
+        }
+        Assert.Equal(-1.35f, top, 2);
+        Assert.Equal(-1.45f, bottom, 2);
+    }
+
+    [Fact]
+    public void A_character_knocked_off_the_table_edge_ends_up_held_at_the_depth()
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        var p = f.Spawn(opponent: true, at: new Vector3(0, 0, 0));
+        p.Body!.Velocity = new Vector3(14, 3, 0);
+        Assert.True(f.Rig.Host.RunUntil(() => p.Body.IsKinematic, 300), "the character was never held");
+        Assert.InRange(p.Entity.Position.Y, -1.451f, -1.35f);
+        Assert.DoesNotContain(p.Entity, f.Game.Opponents);
+    }
+
+    [Fact]
+    public void A_bridge_clears_the_sunk_characters_under_it_and_nothing_else()
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        f.Game.CurrentShooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
+        var sunk = f.Spawn(opponent: true);
+        f.Drop(sunk);
+        f.Seconds(0.2f);
+        Assert.True(sunk.Body!.IsKinematic);
+
+        var afloat = f.Spawn(opponent: true, at: new Vector3(12.5f, -1.45f, 0));
+        afloat.Body!.IsKinematic = true;
+        var bridge = f.Runtime.Instantiate(f.Runtime.Templates.Get(GridManager.BridgePath), new Vector3(12, 0, 0), Quaternion.Identity);
+        bridge.LocalScale = new Vector3(1, 1, 13);
+        f.Rig.Host.RunFrames(3);
+
+        Assert.True(sunk.Entity.IsDestroyed);
+        Assert.False(afloat.Entity.IsDestroyed);
+        Assert.True(f.Runtime.Physics.GetLayerCollision(Destroyer.SunkLayer, bridge.FindChild("Sink")!.Layer));
+    }
+}
