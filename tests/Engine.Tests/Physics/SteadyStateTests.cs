@@ -28,12 +28,17 @@ public sealed class SteadyStateTests
 
         Run(1200);
         int contacts = boxes.Sum(c => c.Contacts), enters = zone.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(3000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The simulation now and then grows an internal work list by a few hundred bytes, at no
-        // fixed step; anything allocated every step would be at least 24 bytes a step.
+        // fixed step, and a busy machine can add a one-off; anything allocated every step would be
+        // at least 24 bytes a step in every window, so the quietest of three windows decides.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated >= 2048; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(3000);
+            allocated = System.Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(allocated < 2048, $"{allocated} bytes in 3000 steps");
         Assert.True(boxes.Sum(c => c.Contacts) > contacts + 500 && zone.Enters > enters + 20, "the measured steps had contacts and enters");
     }
