@@ -64,10 +64,17 @@ public sealed class Entity
         set { localPosition = value; MarkWorldDirty(); }
     }
 
+    /// <summary>Local rotation; a zero (or not finite) quaternion means no rotation rather than a broken pose.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkWorldDirty(); }
+        set { localRotation = Usable(value); MarkWorldDirty(); }
+    }
+
+    private static Quaternion Usable(Quaternion q)
+    {
+        float lengthSquared = q.LengthSquared();
+        return lengthSquared > 1e-12f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(q) : Quaternion.Identity;
     }
 
     public Vector3 LocalScale
@@ -92,7 +99,7 @@ public sealed class Entity
     public Quaternion Rotation
     {
         get { UpdateWorld(); return worldRotation; }
-        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * Usable(value);
     }
 
     public Vector3 EulerAngles

@@ -40,4 +40,12 @@ public class EulerTests
         var direction = Vector3.Normalize(new Vector3(1, 0.5f, -2));
         Near(direction, Vector3.Transform(Vector3.UnitZ, QuaternionUtil.LookRotation(direction, Vector3.UnitY)));
     }
+
+    [Fact]
+    public void A_zero_rotation_is_taken_as_no_rotation()
+    {
+        var e = new Pawnfall.Engine.Core.Entity("e") { Rotation = default };
+        Assert.Equal(Quaternion.Identity, e.Rotation);
+        Assert.Equal(Vector3.UnitZ, e.Forward);
+    }
 }
