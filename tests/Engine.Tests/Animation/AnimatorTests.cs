@@ -3,9 +3,11 @@ using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Services;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Animation;
 
+[Collection(SerialCollection.Name)]
 public sealed class AnimatorTests
 {
     private const float Dt = 1f / 60;

@@ -3,9 +3,11 @@ using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Cameras;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Cameras;
 
+[Collection(SerialCollection.Name)]
 public sealed class CameraDriverTests
 {
     private const float Dt = 1f / 60;

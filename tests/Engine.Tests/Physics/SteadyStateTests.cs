@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Physics;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pawnfall.Engine.Tweens;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Tweens;
 
+[Collection(SerialCollection.Name)]
 public class TweenAllocationTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.UI;
 
+[Collection(SerialCollection.Name)]
 public class UiLayoutTests
 {
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
