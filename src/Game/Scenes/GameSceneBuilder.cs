@@ -244,7 +244,10 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
     {
         ui.PlayBtn.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
         ui.PlayBtnTap.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
+        ui.AddBtn.Clicked += () => GameManager.Instance?.SpawnNewCharecter();
         ui.BombButton.Clicked += () => GameManager.Instance?.SelectBomb();
+        // the win sequence enables its collect button once the reward is shown
+        ui.WinCollect.Interactable = false;
         ui.WinCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.LoseCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.PrevOk.Clicked += () =>
