@@ -27,6 +27,20 @@ public class OpponentTests
         foreach (var p in defenders) Assert.True(!OpponentRig.MarkerShown(p) && OpponentRig.Defending(p), $"{p.Entity.Name} should defend");
     }
 
+    [Fact]
+    public void The_scene_places_the_controller_behind_the_opponent_side_with_its_marker_and_the_shipped_tuning()
+    {
+        using var rig = new OpponentRig();
+        var shipped = Support.GameRig.Content.AiShooter;
+        Assert.Equal(new Vector3(0, 1, 8), rig.Ai.Entity.Position);
+        Assert.NotNull(rig.Ai.targetTrans);
+        Assert.Equal(shipped.shootPower, rig.Ai.shootPower);
+        Assert.Equal(shipped.wallLayer, rig.Ai.wallLayer);
+        Assert.Equal(shipped.DMaxZ, rig.Ai.DMaxZ);
+        Assert.Same(shipped.DragForce, rig.Ai.DragForce);
+        Assert.Same(shipped.NotSpecificDragForce, rig.Ai.NotSpecificDragForce);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
