@@ -37,7 +37,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var screens = Manager<UIManager>(scene, "UIManager");
         var cameras = rig.Rig.AddComponent<CameraManager>();
         var camAnimator = rig.Animator.Entity.AddComponent<CameraAnimator>();
-        Manager<AIShooter>(scene, "AIShooter");
+        var opponent = Manager<AIShooter>(scene, "AIShooter");
         var looks = Manager<DataHandler>(scene, "DataHandler");
         var effects = Manager<EffectManager>(scene, "EffectManager");
         effects.Configure(content.Effects, scene.Runtime.Templates, scene.CreateEntity("Effects"));
@@ -55,6 +55,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireWater(scene);
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
+        WireOpponent(scene, opponent);
         shop.coinShopData = content.Shop;
         BindButtons(ui);
         yield return 1f;
@@ -99,6 +100,53 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         // walkers pass through each other and through barrier pieces still on their way down
         scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, GameManager.WalkingLayer, false);
         scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, TableTemplate.BarrierLayer, false);
+    }
+
+    /// <summary>
+    /// The opponent's tuning, its target marker, and its place: behind the opponent side of the
+    /// first table, raised a little, since its shooter test casts a line from there.
+    /// </summary>
+    private void WireOpponent(Scene scene, AIShooter ai)
+    {
+        var s = content.AiShooter;
+        ai.Entity.LocalPosition = new Vector3(0, 1, 8);
+        ai.targetTrans = scene.CreateEntity("AITarget");
+        ai.AIStartDelay = s.AIStartDelay;
+        ai.holdtimeAimAISpeed = s.holdtimeAimAISpeed;
+        ai.SlightHoldTimeMin = s.SlightHoldTimeMin;
+        ai.SlightHoldTimeMax = s.SlightHoldTimeMax;
+        ai.SlightHoldTimeMin1 = s.SlightHoldTimeMin1;
+        ai.SlightHoldTimeMax1 = s.SlightHoldTimeMax1;
+        ai.AimloopsMin = s.AimloopsMin;
+        ai.AimloopsMax = s.AimloopsMax;
+        ai.mintime = s.mintime;
+        ai.maxtime = s.maxtime;
+        ai.isClearUsed = s.isClearUsed;
+        ai.isFirstShoot = s.isFirstShoot;
+        ai.firstShootPlaayerIndex = s.firstShootPlaayerIndex;
+        ai.gotocenter = s.gotocenter;
+        ai.shootPower = s.shootPower;
+        ai.minimumMagnitude = s.minimumMagnitude;
+        ai.maximumMagnitude = s.maximumMagnitude;
+        ai.MaxMagnitude = s.MaxMagnitude;
+        ai.directHitProbablity = s.directHitProbablity;
+        ai.minX = s.minX;
+        ai.MaxX = s.MaxX;
+        ai.minZ = s.minZ;
+        ai.MaxZ = s.MaxZ;
+        ai.holdtimeafterAimMin = s.holdtimeafterAimMin;
+        ai.holdtimeafterAimMax = s.holdtimeafterAimMax;
+        ai.DminX = s.DminX;
+        ai.DMaxX = s.DMaxX;
+        ai.DminZ = s.DminZ;
+        ai.DMaxZ = s.DMaxZ;
+        ai.LineScaleFactor = s.LineScaleFactor;
+        ai.CurrentAIRankingLevel = s.CurrentAIRankingLevel;
+        ai.NotSpecificDragForce = s.NotSpecificDragForce;
+        ai.CurrentKingHitProbablity = s.CurrentKingHitProbablity;
+        ai.wallLayer = s.wallLayer;
+        ai.hitRange = s.hitRange;
+        ai.DragForce = s.DragForce;
     }
 
     private void WireLooks(DataHandler looks)

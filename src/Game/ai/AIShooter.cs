@@ -1,11 +1,17 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Routines;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Ai;
 
-/// <summary>The opponent controller: both sides as the opponent sees them and the tuning of its play.</summary>
-public sealed class AIShooter : Behaviour
+/// <summary>
+/// The opponent controller: both sides as the opponent sees them, the tuning of its play and
+/// the state of the opponent turn in progress. Turn start and switch are here; the target and
+/// shooter choice, the turn routine and the launch live in the other parts of this class.
+/// </summary>
+public sealed partial class AIShooter : Behaviour
 {
     public static AIShooter? Instance { get; private set; }
 
@@ -14,6 +20,7 @@ public sealed class AIShooter : Behaviour
     public float AIStartDelay = 0.5f;
     public List<Entity> myTeam = [];
     public List<AiPlayerGameobject> PlayerTeam = [];
+    private Entity? bestShooter;
     private GameManager? gm;
     public float holdtimeAimAISpeed = 1;
     public float SlightHoldTimeMin = 0.2f, SlightHoldTimeMax = 0.2f;
@@ -21,6 +28,7 @@ public sealed class AIShooter : Behaviour
     public int AimloopsMin = 5, AimloopsMax = 10;
     public float mintime, maxtime;
     public bool SpecificTarget;
+    private Entity? target;
     public bool isClearUsed;
     public RoutineHandle? ShootCoroutine;
     public Entity? targetTrans;
@@ -29,6 +37,7 @@ public sealed class AIShooter : Behaviour
     public int firstShootPlaayerIndex;
     public bool CriticalHit;
     public bool gotocenter;
+    private Vector3 directionToTarget;
     public float shootPower = 140;
     public float minimumMagnitude = 100;
     public float maximumMagnitude = 115;
@@ -43,6 +52,7 @@ public sealed class AIShooter : Behaviour
     public int DminX, DMaxX, DminZ, DMaxZ;
     public float LineScaleFactor;
     public int CurrentAIRankingLevel;
+    private Vector3 shootForce;
     public DragAIClass[] NotSpecificDragForce = [];
     public List<int> BestShootIndex = [];
     public List<Entity> BestTarget = [];
@@ -52,8 +62,20 @@ public sealed class AIShooter : Behaviour
     public DragAIClass[] DragForce = [];
     public float CurrentPowerMistakeProbablity = 0.5f;
 
-    /// <summary>The game manager taken at start.</summary>
-    internal GameManager? Game => gm;
+    /// <summary>The game manager taken at start, or the registered one when asked before the start.</summary>
+    private GameManager? Gm => gm ??= GameManager.Instance;
+
+    /// <summary>The opponent character chosen to shoot in the current or last turn.</summary>
+    public Entity? BestShooter => bestShooter;
+
+    /// <summary>What the current or last turn aims at: the target marker once the shooter is chosen.</summary>
+    public Entity? AimTarget => target;
+
+    /// <summary>Aim point minus shooter position of the last aim.</summary>
+    public Vector3 DirectionToTarget => directionToTarget;
+
+    /// <summary>Force of the last shot before the force percentage and the mass.</summary>
+    public Vector3 ShootForce => shootForce;
 
     protected override void Awake()
     {
@@ -66,4 +88,46 @@ public sealed class AIShooter : Behaviour
     }
 
     protected override void Start() => gm = GameManager.Instance;
+
+    /// <summary>Gives the battle's first shot to the player; in the first tutorial battle the opponent never shoots.</summary>
+    public void SelectFirstShot()
+    {
+        if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0) return;
+        var g = Gm;
+        if (g == null) return;
+        g.AiTurn = false;
+        SwitchingTurn();
+    }
+
+    /// <summary>Starts an opponent turn for team <paramref name="teamIndex"/>, abandoning one still running.</summary>
+    public void LetsShoot(int teamIndex)
+    {
+        var g = Gm;
+        if (g == null || g.CurrentGamestatus == GameStatus.Over) return;
+        StopRoutine(ShootCoroutine);
+        ShootCoroutine = StartRoutine(shoot(teamIndex));
+    }
+
+    /// <summary>Shows the markers and gives attacking friction to the side whose turn it is; the other side defends.</summary>
+    public void SwitchingTurn()
+    {
+        var g = Gm;
+        if (g == null) return;
+        bool aiTurn = g.AiTurn;
+        for (int i = 0; i < g.Players.Count; i++) SetTurn(g.Players[i], !aiTurn);
+        for (int i = 0; i < g.Opponents.Count; i++) SetTurn(g.Opponents[i], aiTurn);
+    }
+
+    private static void SetTurn(Entity character, bool attacking)
+    {
+        if (character.IsDestroyed) return;
+        ShowMarker(character, attacking);
+        character.GetComponent<Player>()?.UpdateMyPhysicsMaterial(attacking);
+    }
+
+    /// <summary>Shows or hides a character's turn marker, its second child.</summary>
+    private static void ShowMarker(Entity character, bool show)
+    {
+        if (character.ChildCount > CharacterChild.TurnMarker) character.GetChild(CharacterChild.TurnMarker).SetActive(show);
+    }
 }

@@ -5,6 +5,8 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.Routines;
+using Pawnfall.Game.Ai;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Combat;
@@ -138,4 +140,40 @@ public sealed partial class Player : Behaviour
 
     /// <summary>What the tier label shows for a tier: players count tiers from 1.</summary>
     public static string TierLabelText(int tier) => (tier + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Clears the in-flight flag one second after a shot.</summary>
+    public IEnumerator<object?> ResetClick()
+    {
+        yield return Wait.Seconds(1);
+        clicked = false;
+    }
+
+    /// <summary>
+    /// The opponent's aim on this character: a pause of a few frames, then the line from the
+    /// character to <paramref name="endpos"/> times the trajectory factor, at the character's height.
+    /// <paramref name="cross"/> bends only the hidden steps before the last, so nothing shown depends on it.
+    /// </summary>
+    public IEnumerator<object?> ShowAIAimAnimation(Vector3 endpos, Vector3 cross)
+    {
+        TurnOffAIAim();
+        var ai = AIShooter.Instance;
+        int steps = Math.Max(1, Runtime.Random.Range(ai?.AimloopsMin ?? 5, ai?.AimloopsMax ?? 10));
+        float speed = ai?.holdtimeAimAISpeed ?? 1;
+        for (int i = 0; i < steps; i++) yield return Wait.Seconds(Time.DeltaTime * speed);
+        var position = Entity.Position;
+        var end = position + endpos * (GameManager.Instance?.TrajectoryMultiplayer ?? 1);
+        end.Y = position.Y;
+        Entity.LookAt(end);
+        anim?.Play("IdleToAnim");
+        if (lr == null) yield break;
+        lr.SetPosition(0, position + LineOffSet);
+        lr.SetPosition(1, end + LineOffSet);
+        lr.Enabled = true;
+    }
+
+    /// <summary>Hides the trajectory line.</summary>
+    public void TurnOffAIAim()
+    {
+        if (lr != null) lr.Enabled = false;
+    }
 }
