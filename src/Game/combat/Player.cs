@@ -140,40 +140,4 @@ public sealed partial class Player : Behaviour
 
     /// <summary>What the tier label shows for a tier: players count tiers from 1.</summary>
     public static string TierLabelText(int tier) => (tier + 1).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Clears the in-flight flag one second after a shot.</summary>
-    public IEnumerator<object?> ResetClick()
-    {
-        yield return Wait.Seconds(1);
-        clicked = false;
-    }
-
-    /// <summary>
-    /// The opponent's aim on this character: a pause of a few frames, then the line from the
-    /// character to <paramref name="endpos"/> times the trajectory factor, at the character's height.
-    /// <paramref name="cross"/> bends only the hidden steps before the last, so nothing shown depends on it.
-    /// </summary>
-    public IEnumerator<object?> ShowAIAimAnimation(Vector3 endpos, Vector3 cross)
-    {
-        TurnOffAIAim();
-        var ai = AIShooter.Instance;
-        int steps = Math.Max(1, Runtime.Random.Range(ai?.AimloopsMin ?? 5, ai?.AimloopsMax ?? 10));
-        float speed = ai?.holdtimeAimAISpeed ?? 1;
-        for (int i = 0; i < steps; i++) yield return Wait.Seconds(Time.DeltaTime * speed);
-        var position = Entity.Position;
-        var end = position + endpos * (GameManager.Instance?.TrajectoryMultiplayer ?? 1);
-        end.Y = position.Y;
-        Entity.LookAt(end);
-        anim?.Play("IdleToAnim");
-        if (lr == null) yield break;
-        lr.SetPosition(0, position + LineOffSet);
-        lr.SetPosition(1, end + LineOffSet);
-        lr.Enabled = true;
-    }
-
-    /// <summary>Hides the trajectory line.</summary>
-    public void TurnOffAIAim()
-    {
-        if (lr != null) lr.Enabled = false;
-    }
 }

@@ -37,7 +37,7 @@ public sealed partial class GameManager
         SetupBarriers(RoundIndx);
         RegisterOpponentTeam();
         StartRoutine(DisableCam());
-        OpponentTurns.SelectFirstShot();
+        AIShooter.Instance?.SelectFirstShot();
     }
 
     /// <summary>Stages the opponents of round <paramref name="RoundIndx"/> on that round's table, the camera in its play view.</summary>
@@ -52,7 +52,7 @@ public sealed partial class GameManager
         var kinds = grid?.Grids != null ? grid.SelectedLayout.TableIndx : [];
         if (RoundIndx + 1 < kinds.Length) grid!.SetUpCamFOV(kinds[RoundIndx + 1]);
         else Log.Error($"the board layout has no table kind for round {RoundIndx}");
-        OpponentTurns.SelectFirstShot();
+        AIShooter.Instance?.SelectFirstShot();
     }
 
     /// <summary>Puts every battle character back on its template tier's power.</summary>

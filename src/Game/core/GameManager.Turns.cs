@@ -22,12 +22,12 @@ public sealed partial class GameManager
         yield return Wait.Seconds(AiWaitTime);
         if (CanShoot)
         {
-            OpponentTurns.LetsShoot(0);
+            AIShooter.Instance?.LetsShoot(0);
             Log.Info(" Wait Shoot 1 ");
             yield break;
         }
         yield return Wait.Seconds(AiWaitTime);
-        OpponentTurns.LetsShoot(0);
+        AIShooter.Instance?.LetsShoot(0);
         Log.Info(" Wait Shoot 2 ");
     }
 

@@ -272,33 +272,4 @@ public sealed partial class GameManager : Behaviour
             if (currentpawn == SpawnCount && ui != null) ShowPlayButton(ui, hideAdd: true);
         }
     }
-
-    /// <summary>Puts the firing drag on the bodies of the two drag lists, just before the opponent launches.</summary>
-    public void SetAIDragAmountWhileFire()
-    {
-        for (int i = 0; i < PlayerTeam2.Count; i++)
-        {
-            var body = PlayerTeam2[i];
-            body.Drag = DragRow(DragAmount, 0, body, fire: false);
-        }
-        int key = Ai.AIShooter.Instance?.CurrentAIRankingLevel ?? 0;
-        for (int t = 0; t < PlayerTeam1.Count; t++)
-        {
-            var bodies = PlayerTeam1[t].AiTeam;
-            for (int i = 0; i < bodies.Count; i++) bodies[i].Drag = DragRow(AIDragAmount, key, bodies[i], fire: true);
-        }
-
-        // last row whose key is at most the level key (row 0 when none); level 5 is the boss column
-        static float DragRow(DragAmountClass[] table, int levelKey, RigidBody body, bool fire)
-        {
-            if (table.Length == 0) return body.Drag;
-            int row = 0;
-            for (int r = 0; r < table.Length; r++) if (table[r].LevelIndex <= levelKey) row = r;
-            int level = body.Entity.GetComponent<Player>()?.CurrentLevel ?? 1;
-            var entry = table[row];
-            if (level == 5) return fire ? entry.FireDragAmountPlayerBoss : entry.DragAmountPlayerBoss;
-            var column = fire ? entry.FireDragAmountPlayer : entry.DragAmountPlayer;
-            return (uint)level < (uint)column.Length ? column[level] : body.Drag;
-        }
-    }
 }

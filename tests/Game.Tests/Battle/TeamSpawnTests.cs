@@ -125,7 +125,9 @@ public class TeamSpawnTests
     {
         using var rig = Built(3, 1, 2, (0, 0)).WithOpponents().Start();
         rig.Game.StartGame();
-        Assert.Equal(1, rig.Logs.Count("opponent turn requested"));
+        // the first shot is the player's: their turn markers are up
+        Assert.False(rig.Game.AiTurn);
+        Assert.True(rig.Game.Players[0].GetChild(Pawnfall.Game.Combat.CharacterChild.TurnMarker).ActiveSelf);
 
         rig.Host.RunSeconds(1.05f);
         Assert.Equal(GameStat.START, rig.Game.currentGameState);

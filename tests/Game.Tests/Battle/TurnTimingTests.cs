@@ -7,7 +7,8 @@ namespace Pawnfall.Game.Tests.Battle;
 
 public class TurnTimingTests
 {
-    private const string Requested = "opponent turn requested";
+    // the first line an opponent turn writes
+    private const string Requested = "shoot shoot ";
 
     [Theory]
     [InlineData(true, 1.5f, " Wait Shoot 1 ")]
