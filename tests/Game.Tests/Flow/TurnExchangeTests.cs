@@ -1,0 +1,43 @@
+using System.Numerics;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Tests.Support;
+
+namespace Pawnfall.Game.Tests.Flow;
+
+/// <summary>After the tutorial every player shot is answered by the opponent, and the turn comes back.</summary>
+public class TurnExchangeTests
+{
+    private static Vector3 PullPoint(Camera camera, Vector2 pixel) =>
+        (camera.ScreenToWorldPoint(new Vector3(pixel, camera.FarClip)) - camera.ScreenToWorldPoint(new Vector3(pixel, camera.NearClip))) with { Y = 0 };
+
+    [Fact]
+    public void The_opponent_answers_a_shot_and_hands_the_turn_back()
+    {
+        using var rig = new GameRig(s =>
+        {
+            s.SetInt(Keys.Tutorial, 3);
+            s.SetInt(Keys.TestGroup, 1);
+            s.SetInt(Keys.CurrentLevel, 3);
+            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]");
+        }).StartFromLoading();
+        var gm = rig.Game;
+        gm.StartGame();
+        Assert.True(rig.Host.RunUntil(() => gm.currentGameState == GameStat.PLAYING, 240), "play never began");
+        Assert.False(gm.AiTurn);
+
+        var shooter = gm.Players[0];
+        var camera = rig.Runtime.Cameras.Main!;
+        var press = rig.Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
+        // a short straight pull toward the player's own side sends the character up the table
+        var start = PullPoint(camera, press);
+        var pull = press + new Vector2(0, 90);
+        Assert.True((start - PullPoint(camera, pull)).Z > 0);
+        rig.Host.Drag(press, pull, 8);
+
+        Assert.True(gm.AiTurn, "the release did not hand the turn over");
+        Assert.True(rig.Host.RunUntil(() => !gm.AiTurn, 900), "the opponent never handed the turn back");
+        // the last shot was the opponent's
+        Assert.True(gm.CurrentShooter!.GetComponent<Pawnfall.Game.Combat.Player>()!.isAI);
+    }
+}
