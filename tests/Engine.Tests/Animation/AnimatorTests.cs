@@ -12,16 +12,10 @@ public sealed class AnimatorTests
 {
     private const float Dt = 1f / 60;
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
-
     private static Runtime NewRuntime(MemoryLogSink? log = null)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1, LogSinks = log == null ? [] : [log] });
-        rt.Scenes.Register(0, new EmptyScene());
+        rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         rt.Scenes.LoadScene(0);
         return rt;
     }

@@ -12,12 +12,6 @@ public sealed class CameraDriverTests
 {
     private const float Dt = 1f / 60;
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
-
     /// <summary>A main camera with its driver, and a state-driven rig with a "Home" and a "Play" camera.</summary>
     private sealed class World : IDisposable
     {
@@ -30,7 +24,7 @@ public sealed class CameraDriverTests
         public World(bool driverOnOwnEntity = false)
         {
             Rt = new Runtime(new RuntimeOptions { Seed = 1 });
-            Rt.Scenes.Register(0, new EmptyScene());
+            Rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
             Rt.Scenes.LoadScene(0);
             Main = Rt.CreateEntity("Main Camera").AddComponent<Camera>();
             Main.FieldOfView = 60;

@@ -2,21 +2,17 @@ using System.Numerics;
 using Pawnfall.Engine.Cameras;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Cameras;
 
 public sealed class CameraProjectionTests
 {
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
 
     private static (Runtime, Camera) Setup()
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = 720, ScreenHeight = 1280 });
-        rt.Scenes.Register(0, new EmptyScene());
+        rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         rt.Scenes.LoadScene(0);
         var camera = rt.CreateEntity("Main Camera").AddComponent<Camera>();
         camera.FieldOfView = 50;

@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Cameras;
 
@@ -6,16 +7,10 @@ public sealed class CameraShakeTests
 {
     private const float Dt = 1f / 60;
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
-
     private static Runtime NewRuntime()
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 7 });
-        rt.Scenes.Register(0, new EmptyScene());
+        rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         rt.Scenes.LoadScene(0);
         return rt;
     }

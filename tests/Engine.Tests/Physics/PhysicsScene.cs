@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Physics;
 
@@ -12,7 +13,7 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsScene()
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        Runtime.Scenes.Register(0, new EmptyScene());
+        Runtime.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         Runtime.Scenes.LoadScene(0);
     }
 
@@ -78,13 +79,4 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-
-        public IEnumerable<float> Build(Scene scene)
-        {
-            yield break;
-        }
-    }
 }

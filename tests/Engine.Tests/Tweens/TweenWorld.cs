@@ -1,6 +1,7 @@
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Engine.Tweens;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.Tweens;
 
@@ -12,7 +13,7 @@ internal sealed class TweenWorld : IDisposable
     public TweenWorld()
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, LogSinks = [LogSink] });
-        Runtime.Scenes.Register(0, new EmptyScene());
+        Runtime.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         Runtime.Scenes.LoadScene(0);
     }
 
@@ -31,10 +32,4 @@ internal sealed class TweenWorld : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
 }

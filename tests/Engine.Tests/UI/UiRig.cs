@@ -3,6 +3,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Input;
 using Pawnfall.Engine.Services;
 using Pawnfall.Engine.UI;
+using Pawnfall.Engine.Tests.Support;
 
 namespace Pawnfall.Engine.Tests.UI;
 
@@ -20,7 +21,7 @@ internal sealed class UiRig
     public UiRig(float width = 720, float height = 1280, float match = 0.5f)
     {
         Rt = new Runtime(new RuntimeOptions { Seed = 1, Input = Input, ScreenWidth = width, ScreenHeight = height, LogSinks = [Log] });
-        Rt.Scenes.Register(0, new EmptyScene());
+        Rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
         Rt.Scenes.LoadScene(0);
         World = Rt.CreateEntity("World").AddComponent<WorldProbe>();
         Canvas = UiBuilder.Canvas(Rt.Scenes.Active!, "Canvas", Reference, match);
@@ -39,9 +40,4 @@ internal sealed class UiRig
         Frame();
     }
 
-    private sealed class EmptyScene : ISceneBuilder
-    {
-        public string Name => "Empty";
-        public IEnumerable<float> Build(Scene scene) { yield break; }
-    }
 }
