@@ -3,6 +3,7 @@ using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Scenes;
 using Pawnfall.Game.Scenes.Templates;
+using Pawnfall.Game.Scenes.Ui;
 
 namespace Pawnfall.Game;
 
@@ -24,5 +25,7 @@ public static class GameScenes
         CharacterTemplates.Register(runtime.Templates, content);
         BoardTemplates.Register(runtime.Templates, content);
         EffectTemplates.Register(runtime.Templates, content);
+        WeaponTemplates.Register(runtime.Templates);
+        ShopBuilder.Register(runtime.Templates);
     }
 }

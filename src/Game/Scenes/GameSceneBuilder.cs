@@ -28,6 +28,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         yield return 0.25f;
 
         var ui = GameUiBuilder.Build(scene);
+        var shopUi = ShopBuilder.Build(ui.Canvas);
         yield return 0.5f;
 
         var gm = Manager<GameManager>(scene, "GameManager");
@@ -57,7 +58,9 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireLooks(looks);
         WireOpponent(scene, opponent);
         shop.coinShopData = content.Shop;
-        BindButtons(ui);
+        shop.pageParent = shopUi.Pages;
+        shop.pagePrefab = scene.Runtime.Templates.Get(ShopBuilder.PagePath);
+        BindButtons(ui, shopUi.Panel);
         yield return 1f;
     }
 
@@ -78,7 +81,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         gm.TierData = content.Power;
         gm.BombFillSlot = s.BombFillSlot;
         gm.isSkilReward = s.isSkilReward;
-        gm.selectedWeapon = s.selectedWeapon;
+        gm.selectedWeapon = ResolveWeapons(scene, s.selectedWeapon);
         gm.DragAmount = content.DragAmount;
         gm.AIDragAmount = content.AIDragAmount;
         gm.SpawnPrefOffset = s.SpawnPrefOffset;
@@ -100,6 +103,29 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         // walkers pass through each other and through barrier pieces still on their way down
         scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, GameManager.WalkingLayer, false);
         scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, TableTemplate.BarrierLayer, false);
+    }
+
+    /// <summary>
+    /// The game manager's own copy of the reward weapons, since templates belong to one runtime
+    /// and the content is shared. An empty path leaves the slot without a template; a path
+    /// nothing is registered under is reported and left empty too.
+    /// </summary>
+    private static WeaponClass ResolveWeapons(Scene scene, WeaponClass authored)
+    {
+        var templates = scene.Runtime.Templates;
+        var weapons = new Weapon[authored.weapon.Length];
+        for (int i = 0; i < weapons.Length; i++)
+        {
+            var a = authored.weapon[i];
+            var w = new Weapon { Offset = a.Offset, Rotation = a.Rotation, PrefabPath = a.PrefabPath };
+            if (w.PrefabPath.Length > 0)
+            {
+                if (templates.Has(w.PrefabPath)) w.Prefab = templates.Get(w.PrefabPath);
+                else scene.Runtime.Log.Error($"no reward weapon template '{w.PrefabPath}'");
+            }
+            weapons[i] = w;
+        }
+        return new WeaponClass { weapon = weapons };
     }
 
     /// <summary>
@@ -288,8 +314,9 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
     }
 
     /// <summary>Buttons call the managers registered at the time of the click.</summary>
-    private static void BindButtons(GameUi ui)
+    private static void BindButtons(GameUi ui, Entity shopPanel)
     {
+        ui.ShopBtn.GetComponent<Engine.UI.UiButton>()!.Clicked += () => shopPanel.SetActive(true);
         ui.PlayBtn.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
         ui.PlayBtnTap.GetComponent<Engine.UI.UiButton>()!.Clicked += () => GameManager.Instance?.StartGame();
         ui.AddBtn.Clicked += () => GameManager.Instance?.SpawnNewCharecter();

@@ -153,10 +153,11 @@ public sealed class ShotTests
     public void A_weapon_reward_without_a_template_throws_nothing_and_the_character_stays()
     {
         using var rig = new BattleRig();
+        // slot 3 (the free recruit) names no template
         var weapons = rig.Game.selectedWeapon!.weapon;
-        Assert.Null(weapons[0].Prefab);
+        Assert.Null(weapons[3].Prefab);
         rig.Game.currentRewardType = RewardType.BOMB;
-        rig.Game.SelectedReward = 0;
+        rig.Game.SelectedReward = 3;
         var player = rig.AddPlayer(0, Home);
         rig.Frames(5);
 
