@@ -18,8 +18,9 @@ internal static class TutorialUiBuilder
         overlay.SetActive(false);
 
         var moveHand = Hand(canvas, "Move_Anim", new Vector2(0, 120), new Vector2(0, 330));
-        var tapHand = Hand(canvas, "Tap_HandAnim", new Vector2(-170, -150), new Vector2(-170, -110));
-        var mergeHand = Hand(canvas, "Merge_HandAnim", new Vector2(-90, 330), new Vector2(90, 330));
+        // the tap hand taps the buy button; the merge hand drags from the first cell to the second
+        var tapHand = Hand(canvas, "Tap_HandAnim", new Vector2(-120, 560), new Vector2(-120, 510));
+        var mergeHand = Hand(canvas, "Merge_HandAnim", new Vector2(-185, 10), new Vector2(-60, 10));
 
         var result = UiBuilder.Image(canvas, "TuteResultScreen", UiAnchor.Top, new Vector2(620, 130), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 250));
         result.RaycastTarget = false;
