@@ -20,7 +20,7 @@ namespace Pawnfall.Game.Tests.Board;
 internal sealed class BoardRig : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public static readonly GameContent Content = GameContent.LoadDefault();
+    public static readonly GameContent Content = Pawnfall.Game.Tests.Support.GameRig.Content;
 
     public BoardRig(int tiers = 4)
     {

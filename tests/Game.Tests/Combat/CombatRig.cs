@@ -16,7 +16,7 @@ namespace Pawnfall.Game.Tests.Combat;
 internal sealed class CombatRig : IDisposable
 {
     public const float Frame = 1f / 60;
-    public static readonly GameContent Content = GameContent.LoadDefault();
+    public static readonly GameContent Content = Pawnfall.Game.Tests.Support.GameRig.Content;
 
     public CombatRig()
     {

@@ -8,7 +8,7 @@ namespace Pawnfall.Game.Tests.Content;
 public sealed class ContentTuningTests
 {
     private const float Step = 1f / 60;
-    private static readonly GameContent Content = GameContent.LoadDefault();
+    private static readonly GameContent Content = Pawnfall.Game.Tests.Support.GameRig.Content;
 
     [Fact]
     public void FullPullLaunchesAcrossTheTableAtFifteenToTwentyFiveUnitsPerSecond()

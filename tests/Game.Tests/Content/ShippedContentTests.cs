@@ -5,7 +5,7 @@ namespace Pawnfall.Game.Tests.Content;
 
 public sealed class ShippedContentTests
 {
-    private static readonly GameContent Content = GameContent.LoadDefault();
+    private static readonly GameContent Content = Pawnfall.Game.Tests.Support.GameRig.Content;
 
     [Fact]
     public void LevelSetsHaveTheDocumentedShape()

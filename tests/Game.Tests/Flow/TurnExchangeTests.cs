@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pawnfall.Engine.Cameras;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 
@@ -8,9 +7,6 @@ namespace Pawnfall.Game.Tests.Flow;
 /// <summary>After the tutorial every player shot is answered by the opponent, and the turn comes back.</summary>
 public class TurnExchangeTests
 {
-    private static Vector3 PullPoint(Camera camera, Vector2 pixel) =>
-        (camera.ScreenToWorldPoint(new Vector3(pixel, camera.FarClip)) - camera.ScreenToWorldPoint(new Vector3(pixel, camera.NearClip))) with { Y = 0 };
-
     [Fact]
     public void The_opponent_answers_a_shot_and_hands_the_turn_back()
     {
@@ -30,9 +26,9 @@ public class TurnExchangeTests
         var camera = rig.Runtime.Cameras.Main!;
         var press = rig.Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
         // a short straight pull toward the player's own side sends the character up the table
-        var start = PullPoint(camera, press);
+        var start = Slingshot.PullPoint(camera, press);
         var pull = press + new Vector2(0, 90);
-        Assert.True((start - PullPoint(camera, pull)).Z > 0);
+        Assert.True((start - Slingshot.PullPoint(camera, pull)).Z > 0);
         rig.Host.Drag(press, pull, 8);
 
         Assert.True(gm.AiTurn, "the release did not hand the turn over");
