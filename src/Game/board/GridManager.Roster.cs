@@ -19,8 +19,8 @@ public sealed partial class GridManager
     /// <summary>Characters added so far by purchase, starter or reward; drives the price.</summary>
     public int NewPawnCounter
     {
-        get => Runtime.Store.GetInt(Keys.NewPawnCounter, 0);
-        set => Runtime.Store.SetInt(Keys.NewPawnCounter, value);
+        get => Progress.NewPawnCounter.Read(Runtime);
+        set => Progress.NewPawnCounter.Write(Runtime, value);
     }
 
     public void SavePawnsData()

@@ -72,6 +72,8 @@ public sealed class RosterTests
         { "cell off the board", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 0}, {\"ObjectIndex\": 6, \"CurrentSkill\": 1}, {\"ObjectIndex\": -1, \"CurrentSkill\": 0}]", [(0, 0)] },
         { "tier without template", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 3}, {\"ObjectIndex\": 1, \"CurrentSkill\": 4}, {\"ObjectIndex\": 2, \"CurrentSkill\": -1}]", [(0, 3)] },
         { "elements that are not objects", "[1, null, [0, 0], {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]", [(2, 1)] },
+        { "lone surrogate in a value", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": \"\\ud800\", \"CurrentSkill\": 0}]", [(0, 1)] },
+        { "lone surrogate in a name", "[{\"\\udc00ObjectIndex\": 2, \"CurrentSkill\": 0}]", [] },
         { "text after the array", "[{\"ObjectIndex\": 4, \"CurrentSkill\": 0}] trailing", [(4, 0)] },
     };
 
