@@ -38,9 +38,21 @@ internal static class CommandLine
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
         });
-        root.SetAction(result => run(new AppOptions
+        root.SetAction(result =>
         {
-            DataDirectory = DataFolder.Resolve(result.GetValue(dataDir)),
+            string folder = DataFolder.Locate(result.GetValue(dataDir));
+            if (StorageFault.PrepareFolder(folder) is { } fault)
+            {
+                Console.Error.WriteLine(fault);
+                return StorageFault.ExitCode;
+            }
+            return Run(result, folder);
+        });
+        return root;
+
+        int Run(ParseResult result, string folder) => run(new AppOptions
+        {
+            DataDirectory = folder,
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot) is { } path ? Path.GetFullPath(path) : null,
@@ -52,8 +64,7 @@ internal static class CommandLine
             ShadowMap = result.GetValue(shadowMap),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
-        }));
-        return root;
+        });
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
