@@ -57,8 +57,9 @@ internal static class HudBuilder
         fill.CornerRadius = 13;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 24, UiStyle.White);
-        amount.Place(UiAnchor.Center, new Vector2(160, 40), new Vector2(0, 38));
+        // inside the track, so the reading stays on the meter's face
+        var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 22, UiStyle.White);
+        amount.Place(UiAnchor.Center, new Vector2(160, 26));
 
         // the shop is a home-screen control, so it hides with the home panel in battle
         var shop = Widgets.Button(homePanel, "ShopBtn", "SHOP", UiAnchor.TopLeft, new Vector2(150, 64), new Vector2(24, 128), UiStyle.Shop, UiStyle.Small);

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Pawnfall.App;
+using Pawnfall.Engine.Services;
+using Pawnfall.Engine.UI;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Tests.Support;
+
+namespace Pawnfall.Game.Tests.Ui;
+
+/// <summary>
+/// Every main screen laid out at a tall phone, a large phone and a landscape window: nothing a
+/// player reads or presses covers anything else, and all of it stays inside the window.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    public static TheoryData<string> Screens => ["loading", "home", "battle", "win", "loss", "shop", "new character"];
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_on_the_screen_covers_anything_else_or_leaves_the_window(string screen)
+    {
+        using var rig = Open(screen);
+        var faults = new List<string>();
+        foreach (var size in ScreenBoxes.Sizes)
+        {
+            rig.Runtime.ScreenSize = size;
+            var boxes = ScreenBoxes.Of(rig.Runtime);
+            Assert.True(boxes.Count > 0, $"the {screen} screen shows nothing to read or press at {size}");
+            faults.AddRange(ScreenBoxes.Faults(boxes, size));
+        }
+        Assert.True(faults.Count == 0, $"the {screen} screen:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_pause_menu_fits_every_window()
+    {
+        var faults = new List<string>();
+        foreach (var size in ScreenBoxes.Sizes)
+        {
+            int w = (int)size.X, h = (int)size.Y;
+            var panel = PauseMenu.PanelRect(w, h);
+            float unit = panel.Width / 420f;
+            float title = 52 * unit;
+            var boxes = new List<ScreenBoxes.Box>
+            {
+                new("title", new ScreenRect(panel.X + panel.Width / 2 - 3 * title * 0.55f, panel.Y + 60 * unit - title / 2, 6 * title * 0.55f, title)),
+                new("panel", new ScreenRect(panel.X, panel.Y, panel.Width, panel.Height)),
+            };
+            for (int i = 0; i < 2; i++)
+            {
+                var b = PauseMenu.Button(i, w, h);
+                boxes.Add(new($"button {i}", new ScreenRect(b.X, b.Y, b.Width, b.Height)));
+            }
+            // the panel holds everything; only the window bounds and the pieces inside it count
+            faults.AddRange(ScreenBoxes.Faults(boxes, size));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The game brought to one screen by the ways a player gets there, past the tutorial with two characters on the board.</summary>
+    private static GameRig Open(string screen)
+    {
+        var rig = new GameRig(Seed);
+        if (screen == "loading")
+        {
+            rig.Host.LoadScene(SceneIndex.Loading);
+            rig.Host.Step();
+            return rig;
+        }
+        rig.StartFromLoading();
+        rig.Host.RunSeconds(1f);
+        switch (screen)
+        {
+            case "battle":
+                Play(rig);
+                break;
+            case "win":
+                Play(rig);
+                rig.Screens.WinGame();
+                rig.Host.RunSeconds(5f);
+                break;
+            case "loss":
+                Play(rig);
+                rig.Screens.LosGame();
+                rig.Host.RunSeconds(3f);
+                break;
+            case "shop":
+                rig.Screens.ShopBtn!.SetActive(true);
+                rig.Screens.ShopBtn.GetComponent<UiButton>()!.Click();
+                rig.Host.RunSeconds(0.5f);
+                break;
+            case "new character":
+                Pawnfall.Game.Board.GridManager.Instance!.PrevScreen!.SetActive(true);
+                rig.Host.RunSeconds(0.6f);
+                break;
+        }
+        return rig;
+    }
+
+    private static void Play(GameRig rig)
+    {
+        rig.Game.StartGame();
+        rig.Host.RunSeconds(3f);
+    }
+
+    private static void Seed(ISettingsStore store)
+    {
+        store.SetInt(Keys.Tutorial, 3);
+        store.SetInt(Keys.TestGroup, 1);
+        store.SetInt(Keys.TotalCoin, 500);
+        store.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}, {\"ObjectIndex\": 4, \"CurrentSkill\": 0}]");
+    }
+}
