@@ -89,7 +89,7 @@ internal sealed class CharacterFigure(GameContent content, CharacterTheme theme,
     {
         var label = Node("TierLabel", root, V(0, size.Height + 0.32f * size.Scale, 0)).AddComponent<TextLabel3D>();
         label.Text = Player.TierLabelText(tier);
-        label.Size = 0.34f;
+        label.Size = 0.45f;
         return label;
     }
 

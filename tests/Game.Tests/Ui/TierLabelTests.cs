@@ -1,0 +1,72 @@
+using System.Numerics;
+using Pawnfall.App.Rendering;
+using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.UI;
+using Pawnfall.Game.Core;
+using Pawnfall.Game.Tests.Support;
+
+namespace Pawnfall.Game.Tests.Ui;
+
+/// <summary>Where the tier labels go on the home board: readable size, never on top of each other, never through a panel.</summary>
+public sealed class TierLabelTests
+{
+    private static Vector2 Measure(string text, float size) => new(text.Length * 0.55f * size, size);
+
+    private static GameRig Home()
+    {
+        var rig = new GameRig(s =>
+        {
+            s.SetInt(Keys.Tutorial, 3);
+            s.SetInt(Keys.TotalCoin, 500);
+            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}, {\"ObjectIndex\": 4, \"CurrentSkill\": 0}]");
+        });
+        rig.StartFromLoading();
+        rig.Host.RunSeconds(1f);
+        return rig;
+    }
+
+    private static IReadOnlyList<PlacedLabel> Arrange(GameRig rig, LabelLayout layout)
+    {
+        rig.Runtime.Ui.Layout();
+        layout.Arrange(rig.Runtime.Render.Labels, rig.Runtime.Cameras.Main!, Vector3.Zero, rig.Runtime.ScreenSize, rig.Runtime.Ui);
+        return layout.Placed;
+    }
+
+    [Fact]
+    public void Crowded_labels_are_stacked_apart_and_stay_readable()
+    {
+        using var rig = Home();
+        // three more labels at almost the spot of the first character's label
+        var first = rig.Runtime.Scenes.Active!.Find("BoardCharacters")!.GetChild(0).GetComponentsInChildren<TextLabel3D>()[0];
+        for (int i = 0; i < 3; i++)
+        {
+            var extra = rig.Runtime.Scenes.Active.CreateEntity("Crowd" + i).AddComponent<TextLabel3D>();
+            extra.Text = (10 + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            extra.Size = first.Size;
+            extra.Entity.Position = first.Entity.Position + new Vector3(0.05f * i, 0, -0.05f * i);
+        }
+        var layout = new LabelLayout(Measure);
+        var placed = Arrange(rig, layout);
+
+        Assert.Equal(rig.Runtime.Render.Labels.Count(l => l.Text.Length > 0), placed.Count);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            Assert.True(placed[i].Size >= rig.Runtime.ScreenSize.Y * LabelLayout.MinScreenShare - 0.01f, $"label \"{placed[i].Label.Text}\" is {placed[i].Size:0.0} px tall");
+            for (int j = i + 1; j < placed.Count; j++)
+                Assert.False(placed[i].Overlaps(placed[j], 0), $"labels \"{placed[i].Label.Text}\" at {placed[i].Center} and \"{placed[j].Label.Text}\" at {placed[j].Center} overlap");
+        }
+    }
+
+    [Fact]
+    public void A_panel_over_the_board_hides_the_labels_under_it()
+    {
+        using var rig = Home();
+        var layout = new LabelLayout(Measure);
+        Assert.NotEmpty(Arrange(rig, layout));
+
+        rig.Screens.ShopBtn!.SetActive(true);
+        rig.Screens.ShopBtn.GetComponent<UiButton>()!.Click();
+        rig.Host.Step();
+        Assert.Empty(Arrange(rig, layout));
+    }
+}
