@@ -42,6 +42,19 @@ internal static class HudBuilder
         return (panel, pill, value, anim);
     }
 
+    /// <summary>The coins the collect flourish flies to the counter, hidden until then; built above the result screens.</summary>
+    public static Entity[] FlyingCoins(Entity canvas)
+    {
+        var group = UiBuilder.Group(canvas, "CoinFlight");
+        var coins = new Entity[8];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            coins[i] = Widgets.Icon(group, "Coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteShape.Coin, UiStyle.Gold, UiAnchor.Center, new Vector2(64, 64)).Entity;
+            coins[i].SetActive(false);
+        }
+        return coins;
+    }
+
     public static (Entity Group, UiImage Fill, UiText Amount, UiButton Use, Entity Shop) Meter(Entity canvas, Entity homePanel)
     {
         var group = UiBuilder.Group(canvas, "SkillReward");
