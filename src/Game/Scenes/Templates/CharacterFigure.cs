@@ -51,6 +51,8 @@ internal sealed class CharacterFigure(GameContent content, CharacterTheme theme,
         BipedClips.AddTo(animator);
         root.AddComponent<GridCharacterData>().CurrentSkill = tier;
 
+        root.AddComponent<SquashStretch>().Rig = rig;
+
         var player = root.AddComponent<Player>();
         player.MyLevel = tier;
         player.anim = animator;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes.Ui;
 
@@ -13,6 +14,7 @@ internal static class PreviewBuilder
     public static (Entity Screen, UiText Level, UiButton Ok) Build(Entity canvas)
     {
         var screen = UiBuilder.Group(canvas, "PrevScreen");
+        screen.AddComponent<PanelPop>();
         var top = UiBuilder.Image(screen, "Top", UiAnchor.Top, new Vector2(640, 200), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 190));
         top.CornerRadius = 50;
         var title = UiBuilder.Text(top.Entity, "Title", "NEW CHARACTER!", UiStyle.Large, UiStyle.Gold);

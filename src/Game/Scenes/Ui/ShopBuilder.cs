@@ -36,6 +36,7 @@ public static class ShopBuilder
         var panel = UiBuilder.Panel(canvas, "ShopPanel", UiStyle.Dim);
         // short enough to fit a landscape window
         var card = Widgets.Card(panel, "ShopCard", "SHOP", new Vector2(660, 840), UiStyle.Shop);
+        card.AddComponent<PanelPop>();
         var pages = UiBuilder.Group(card, "Pages");
         pages.Place(UiAnchor.Top, new Vector2(Columns * Cell.X + (Columns - 1) * Gap, 560), new Vector2(0, 150));
         var close = Widgets.Button(card, "CloseBtn", "CLOSE", UiAnchor.Bottom, new Vector2(280, 100), new Vector2(0, -24), UiStyle.Danger, UiStyle.Body);
