@@ -78,6 +78,7 @@ internal static class DesktopApp
         painter.Paint(runtime.Ui.DrawList);
         Raylib.EndDrawing();
         int exitCode = 0;
+        bool toured = options.ShowScreen == null;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
             input.CollectFrameKeys();
@@ -93,6 +94,7 @@ internal static class DesktopApp
             runtime.ScreenSize = new Vector2(width, height);
             bool stepped = !pause.IsOpen;
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();

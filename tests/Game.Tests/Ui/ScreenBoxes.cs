@@ -20,7 +20,8 @@ internal static class ScreenBoxes
     /// <summary>Boxes may touch: rounding at the edges is not an overlap.</summary>
     private const float Slack = 1f;
 
-    public readonly record struct Box(string Name, ScreenRect Rect);
+    /// <summary>A text or button, or with <paramref name="Panel"/> a piece of the interface that takes presses and so covers what lies under it; <paramref name="Order"/> is its place in paint order.</summary>
+    public readonly record struct Box(string Name, ScreenRect Rect, int Order = 0, bool Panel = false);
 
     /// <summary>
     /// What the player can read or press: buttons and texts painted after the last full-window panel
@@ -39,9 +40,10 @@ internal static class ScreenBoxes
         for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Button != null) boxes.Add(new Box(PathOf(item.Entity), item.Rect));
+            if (item.Button != null) boxes.Add(new Box(PathOf(item.Entity), item.Rect, i));
+            else if (item.Image is { RaycastTarget: true } image && image.Color.A > 0.05f) boxes.Add(new Box(PathOf(item.Entity), item.Rect, i, Panel: true));
             if (item.Text is { } text && !string.IsNullOrWhiteSpace(text.Text) && text.Color.A > 0.05f)
-                boxes.Add(new Box($"{PathOf(item.Entity)} \"{text.Text.Replace('\n', ' ')}\"", Glyphs(text, item.Rect, item.Scale)));
+                boxes.Add(new Box($"{PathOf(item.Entity)} \"{text.Text.Replace('\n', ' ')}\"", Glyphs(text, item.Rect, item.Scale), i));
         }
         return boxes;
     }
@@ -66,13 +68,21 @@ internal static class ScreenBoxes
     {
         var faults = new List<string>();
         foreach (var b in boxes)
-            if (b.Rect.X < -Slack || b.Rect.Y < -Slack || b.Rect.X + b.Rect.Width > screen.X + Slack || b.Rect.Y + b.Rect.Height > screen.Y + Slack)
+            if (!b.Panel && b.Rect.X < -Slack || b.Rect.Y < -Slack || b.Rect.X + b.Rect.Width > screen.X + Slack || b.Rect.Y + b.Rect.Height > screen.Y + Slack)
                 faults.Add($"{b.Name} {Show(b.Rect)} leaves the {screen.X}x{screen.Y} window");
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
             {
                 var (a, b) = (boxes[i], boxes[j]);
-                if (!Overlap(a.Rect, b.Rect) || Holds(a.Rect, b.Rect) || Holds(b.Rect, a.Rect)) continue;
+                if (a.Panel && b.Panel || !Overlap(a.Rect, b.Rect)) continue;
+                // a panel hides whatever was painted before it; what is painted on it is its content
+                if (a.Panel || b.Panel)
+                {
+                    var (panel, under) = a.Panel ? (a, b) : (b, a);
+                    if (panel.Order > under.Order) faults.Add($"{panel.Name} {Show(panel.Rect)} covers {under.Name} {Show(under.Rect)}");
+                    continue;
+                }
+                if (Holds(a.Rect, b.Rect) || Holds(b.Rect, a.Rect)) continue;
                 faults.Add($"{a.Name} {Show(a.Rect)} overlaps {b.Name} {Show(b.Rect)}");
             }
         return faults;

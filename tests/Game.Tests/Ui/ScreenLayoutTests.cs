@@ -4,6 +4,7 @@ using Pawnfall.Engine.Services;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Tests.Ui;
 
@@ -13,7 +14,7 @@ namespace Pawnfall.Game.Tests.Ui;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static TheoryData<string> Screens => ["loading", "home", "battle", "win", "loss", "shop", "new character"];
+    public static TheoryData<string> Screens => ["loading", .. ScreenTour.Screens];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -57,8 +58,8 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>The game brought to one screen by the ways a player gets there, past the tutorial with two characters on the board.</summary>
-    private static GameRig Open(string screen)
+    /// <summary>The game brought to one screen the way a player gets there, past the tutorial with two characters on the board.</summary>
+    internal static GameRig Open(string screen)
     {
         var rig = new GameRig(Seed);
         if (screen == "loading")
@@ -68,42 +69,12 @@ public sealed class ScreenLayoutTests
             return rig;
         }
         rig.StartFromLoading();
-        rig.Host.RunSeconds(1f);
-        switch (screen)
-        {
-            case "battle":
-                Play(rig);
-                break;
-            case "win":
-                Play(rig);
-                rig.Screens.WinGame();
-                rig.Host.RunSeconds(5f);
-                break;
-            case "loss":
-                Play(rig);
-                rig.Screens.LosGame();
-                rig.Host.RunSeconds(3f);
-                break;
-            case "shop":
-                rig.Screens.ShopBtn!.SetActive(true);
-                rig.Screens.ShopBtn.GetComponent<UiButton>()!.Click();
-                rig.Host.RunSeconds(0.5f);
-                break;
-            case "new character":
-                Pawnfall.Game.Board.GridManager.Instance!.PrevScreen!.SetActive(true);
-                rig.Host.RunSeconds(0.6f);
-                break;
-        }
+        Assert.True(ScreenTour.Attach(rig.Runtime, screen));
+        rig.Host.RunSeconds(ScreenTour.SettleTime);
         return rig;
     }
 
-    private static void Play(GameRig rig)
-    {
-        rig.Game.StartGame();
-        rig.Host.RunSeconds(3f);
-    }
-
-    private static void Seed(ISettingsStore store)
+    internal static void Seed(ISettingsStore store)
     {
         store.SetInt(Keys.Tutorial, 3);
         store.SetInt(Keys.TestGroup, 1);

@@ -15,7 +15,8 @@ internal static class PreviewBuilder
     {
         var screen = UiBuilder.Group(canvas, "PrevScreen");
         screen.AddComponent<PanelPop>();
-        var top = UiBuilder.Image(screen, "Top", UiAnchor.Top, new Vector2(640, 200), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 190));
+        // below the level bar and the shop button, so the home screen stays readable around it
+        var top = UiBuilder.Image(screen, "Top", UiAnchor.Top, new Vector2(640, 200), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 240));
         top.CornerRadius = 50;
         var title = UiBuilder.Text(top.Entity, "Title", "NEW CHARACTER!", UiStyle.Large, UiStyle.Gold);
         title.Place(UiAnchor.Top, new Vector2(600, 80), new Vector2(0, 20));
