@@ -16,7 +16,7 @@ public sealed class ScreenTour : Behaviour
     public static readonly string[] Screens = ["home", "battle", "win", "loss", "shop", "new-character"];
 
     /// <summary>Seconds each screen needs, from the tour's start, to be fully shown.</summary>
-    public const float SettleTime = 9f;
+    public const float SettleTime = 6.5f;
 
     public string Screen = "home";
 
@@ -48,7 +48,7 @@ public sealed class ScreenTour : Behaviour
                 break;
             case "battle" or "win" or "loss":
                 gm.StartGame();
-                yield return Wait.Seconds(2.5f);
+                yield return Wait.Seconds(1f);
                 if (Screen == "win") ui.WinGame();
                 if (Screen == "loss") ui.LosGame();
                 break;
