@@ -32,9 +32,9 @@ public sealed partial class GameManager
         }
         var bridge = Bridge[RoundIndx];
         bridge.SetActive(true);
-        bool shortTable = grid.SelectedLayout.TableIndx[RoundIndx] is 2 or 3;
-        bridge.DOLocalMoveZ(bridge.Position.Z + (shortTable ? 4.5f : 10f), 0.5f);
-        bridge.DOScaleZ(shortTable ? 10f : 13f, 0.5f);
+        int left = grid.SelectedLayout.TableIndx[RoundIndx];
+        bridge.DOLocalMoveZ(bridge.Position.Z + BridgeMove(left), 0.5f);
+        bridge.DOScaleZ(BridgeStretch(left), 0.5f);
         yield return Wait.Seconds(0.5f);
 
         CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), 2.5f);
@@ -52,6 +52,14 @@ public sealed partial class GameManager
         SetupBarriers(RoundIndx);
         SetOppositPlayers(RoundIndx);
     }
+
+    /// <summary>How far the walk moves a bridge out from where it was built, by the kind of the table the team leaves.</summary>
+    public static float BridgeMove(int kindLeft) => IsShortTable(kindLeft) ? 4.5f : 10f;
+
+    /// <summary>The z scale the walk stretches a bridge to, by the kind of the table the team leaves.</summary>
+    public static float BridgeStretch(int kindLeft) => IsShortTable(kindLeft) ? 10f : 13f;
+
+    private static bool IsShortTable(int kind) => kind is 2 or 3;
 
     /// <summary>Raises the barrier group of table <paramref name="RoundIndx"/>; only once the tutorial is over.</summary>
     public void SetupBarriers(int RoundIndx)

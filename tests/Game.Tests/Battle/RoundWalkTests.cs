@@ -115,6 +115,35 @@ public class RoundWalkTests
         Assert.All(Pieces(barriers), b => Assert.False(b.IsKinematic));
     }
 
+    // layouts whose walks join long to long, long to wide, wide to long and wide to wide tables
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_stretched_bridge_spans_the_gap_between_the_table_left_and_the_next(int level)
+    {
+        using var rig = Built(3, 2, level, (0, 0)).Start();
+        var gm = rig.Game;
+        var first = rig.Runtime.Scenes.Active!.Roots.First(r => r.Name.StartsWith("Table", StringComparison.Ordinal));
+        for (int round = 0; round < gm.Table.Count; round++)
+        {
+            gm.StartRoutine(gm.MoveCharacters_(round));
+            rig.Host.RunSeconds(0.7f);
+            var bridge = gm.Bridge[round];
+            float half = bridge.LocalScale.Z / 2;
+            float start = bridge.Position.Z - half, end = bridge.Position.Z + half;
+            var left = round == 0 ? first : gm.Table[round - 1];
+            var next = gm.Table[round];
+            float leftEnd = left.Position.Z + HalfLength(left), nextStart = next.Position.Z - HalfLength(next);
+            // the deck may rest a little on each table, never reach across one
+            Assert.True(start <= leftEnd + 0.01f && start >= leftEnd - 2.5f, $"round {round}: the bridge starts at {start:F2}, the table left ends at {leftEnd:F2}");
+            Assert.True(end >= nextStart - 0.01f && end <= nextStart + 2.5f, $"round {round}: the bridge ends at {end:F2}, the next table starts at {nextStart:F2}");
+        }
+    }
+
+    private static float HalfLength(Pawnfall.Engine.Core.Entity table) => table.GetChild(0).GetComponent<BoxCollider>()!.Size.Z / 2;
+
     private static List<RigidBody> Pieces(Pawnfall.Engine.Core.Entity barriers) =>
         [.. barriers.Children.SelectMany(g => g.Children).Select(p => p.GetComponent<RigidBody>()!)];
 }
