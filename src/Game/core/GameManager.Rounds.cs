@@ -38,7 +38,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(0.5f);
 
         CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), 2.5f);
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], WalkingLayer);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], WalkingLayer, walking: true);
         for (int i = Players.Count - 1; i >= 0; i--)
         {
             WalkToNextTable(Players[i], RoundIndx);
@@ -47,7 +47,7 @@ public sealed partial class GameManager
         // the last walker started one gap ago and needs its two seconds, plus a settling second
         yield return Wait.Seconds(2.5f);
 
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], CharacterLayer);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], CharacterLayer, walking: false);
         bridge.DOScale(Vector3.Zero, 1.5f).OnComplete(() => bridge.SetActive(false));
         SetupBarriers(RoundIndx);
         SetOppositPlayers(RoundIndx);
@@ -98,10 +98,16 @@ public sealed partial class GameManager
         character.DOPath(Positions, WalkSeconds).SetEase(Ease.Linear).OnComplete(() => anim?.Play("Idle"));
     }
 
-    /// <summary>Moves a character and its base to a layer; the base collider, off on the board, is on from the first walk.</summary>
-    private static void PutOnLayer(Entity character, int layer)
+    /// <summary>
+    /// Moves a character and its base to a layer; the base collider, off on the board, is on from
+    /// the first walk. A walker's body is kinematic: its path carries it, and contacts dragging
+    /// along the bridge and the table edge would tip it over before play can stand it up.
+    /// </summary>
+    private static void PutOnLayer(Entity character, int layer, bool walking)
     {
         character.Layer = layer;
+        var body = character.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = walking;
         if (character.ChildCount <= CharacterChild.BaseCollider) return;
         var foot = character.GetChild(CharacterChild.BaseCollider);
         foot.Layer = layer;

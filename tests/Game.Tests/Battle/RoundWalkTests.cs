@@ -142,6 +142,24 @@ public class RoundWalkTests
         }
     }
 
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(2, 4)]
+    [InlineData(3, 5)]
+    public void Walkers_stay_upright_from_the_walk_until_play_begins(int group, int level)
+    {
+        using var rig = Built(3, group, level, (0, 0), (1, 1), (2, 0), (3, 2)).Start();
+        rig.Game.StartGame();
+        for (int frame = 0; rig.Game.currentGameState != GameStat.PLAYING; frame++)
+        {
+            Assert.True(frame < 900, "play never began");
+            rig.Host.Step();
+            foreach (var p in rig.Game.Players)
+                Assert.True(Upright(p), $"frame {frame}: '{p.Name}' at {p.Position} is tipped to {p.Rotation}");
+        }
+        Assert.All(rig.Game.Players, p => Assert.False(p.GetComponent<RigidBody>()!.IsKinematic));
+    }
+
     private static float HalfLength(Pawnfall.Engine.Core.Entity table) => table.GetChild(0).GetComponent<BoxCollider>()!.Size.Z / 2;
 
     private static List<RigidBody> Pieces(Pawnfall.Engine.Core.Entity barriers) =>
