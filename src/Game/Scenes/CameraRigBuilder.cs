@@ -48,7 +48,7 @@ public static class CameraRigBuilder
         var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
         var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f));
         var update = Virtual(scene, driver, "vcam Update", new Vector3(0, 8, -9), new Vector3(0, 0, 1));
-        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -11), new Vector3(0, 0, 9));
+        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -20), new Vector3(0, 0, -4));
         states.Map("Home", home);
         states.Map("Play", play);
         states.Map("Play Big", playBig);

@@ -15,8 +15,8 @@ public class CameraFramingTests
     private const float HudShare = 0.25f;
     private const float MinPixelsPerUnit = 25;
 
-    /// <summary>The real scene at a level and group with three characters on the board, played up to the start of play.</summary>
-    private static GameRig Playing(int group, int level)
+    /// <summary>The real scene at a level and group with three characters on the board, PLAY just pressed.</summary>
+    private static GameRig Started(int group, int level)
     {
         var rig = new GameRig(s =>
         {
@@ -30,6 +30,13 @@ public class CameraFramingTests
         }).Build().Start();
         rig.Host.RunFrames(5);
         rig.Game.StartGame();
+        return rig;
+    }
+
+    /// <summary>As <see cref="Started"/>, played up to just after the start of play.</summary>
+    private static GameRig Playing(int group, int level)
+    {
+        var rig = Started(group, level);
         Assert.True(rig.Host.RunUntil(() => rig.Game.currentGameState == GameStat.PLAYING, 900), "play never began");
         rig.Host.RunSeconds(0.5f);
         return rig;
@@ -85,6 +92,25 @@ public class CameraFramingTests
         rig.Host.RunSeconds(2.5f);
         Assert.Equal("Win", rig.Runtime.Scenes.Active!.Find("CameraAnimator")!.GetComponent<Engine.Animation.Animator>()!.CurrentState);
         AssertFramed(rig, rig.Game.Players, "win");
+    }
+
+    [Theory]
+    [InlineData(2, 4)]
+    [InlineData(3, 5)]
+    public void The_round_view_keeps_the_walkers_on_screen(int group, int level)
+    {
+        using var rig = Started(group, level);
+        var camera = rig.Runtime.Cameras.Main!;
+        var screen = rig.Runtime.ScreenSize;
+        while (rig.Game.Opponents.Count == 0)
+        {
+            rig.Host.RunSeconds(0.1f);
+            foreach (var p in rig.Game.Players)
+            {
+                var at = camera.WorldToScreenPoint(p.Position);
+                Assert.True(at.Z > 0 && at.X >= 0 && at.X <= screen.X && at.Y >= 0 && at.Y <= screen.Y, $"'{p.Name}' at {p.Position} projects to ({at.X:F0}, {at.Y:F0})");
+            }
+        }
     }
 
     [Theory]
