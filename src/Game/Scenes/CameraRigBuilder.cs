@@ -3,6 +3,7 @@ using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Cameras;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes;
 
@@ -43,7 +44,9 @@ public static class CameraRigBuilder
         var states = driver.AddComponent<StateDrivenCamera>();
         states.Animator = animator;
         var home = Virtual(scene, driver, "vcam2 Home", HomePosition, HomeLookAt);
-        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
+        var playFocus = new Vector3(0, 0, 0.8f);
+        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), playFocus);
+        play.Entity.AddComponent<LensDolly>().Configure(play, playFocus);
         // the big levels' wide tables keep this view's narrow lens, so they need no farther pose
         var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
         var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f));

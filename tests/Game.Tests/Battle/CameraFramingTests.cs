@@ -94,6 +94,24 @@ public class CameraFramingTests
         AssertFramed(rig, rig.Game.Players, "win");
     }
 
+    // round 0 is fought on a long table at level 4 and on a wide one at level 5; level 3's first table is long, level 6's wide
+    [Theory]
+    [InlineData(2, 4)]
+    [InlineData(2, 5)]
+    [InlineData(1, 3)]
+    [InlineData(1, 6)]
+    public void The_play_view_spans_the_near_end_of_a_long_or_a_wide_table_across_the_screen(int group, int level)
+    {
+        using var rig = Playing(group, level);
+        var table = group < 2 ? rig.Game.Table[0] : rig.Game.Table[rig.Game.CurrentRound];
+        var top = table.GetChild(0).GetComponent<Engine.Physics.BoxCollider>()!.Size / 2;
+        var camera = rig.Runtime.Cameras.Main!;
+        var near = table.Position - new Vector3(0, 0, top.Z);
+        float left = camera.WorldToScreenPoint(near + new Vector3(top.X, 0, 0)).X, right = camera.WorldToScreenPoint(near - new Vector3(top.X, 0, 0)).X;
+        float share = MathF.Abs(right - left) / rig.Runtime.ScreenSize.X;
+        Assert.InRange(share, 0.85f, 1.15f);
+    }
+
     [Theory]
     [InlineData(2, 4)]
     [InlineData(3, 5)]
