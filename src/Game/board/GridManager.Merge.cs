@@ -19,7 +19,7 @@ public sealed partial class GridManager
     /// <summary>The floating "MAX LEVEL!" shown when two top-tier characters are dropped together.</summary>
     public const string MaxTierNotePath = "Board/MaxTierNote";
 
-    private static readonly Vector3 MaxTierNoteRise = new(0, 1.6f, 0);
+    private static readonly Vector3 MaxTierNoteRise = new(0, 0.6f, 0);
 
     private Action? finishMerge;
 
@@ -43,7 +43,10 @@ public sealed partial class GridManager
             // two characters of the top tier have nothing to become; the player is told so
             Log.Error("Go back: highest tier");
             SendBack();
-            var note = Runtime.Instantiate(Runtime.Templates.Get(MaxTierNotePath), GridObject[index].Position + MaxTierNoteRise, Quaternion.Identity);
+            // over the partner's tier label, so the two never overlap
+            var partnerLabel = PlayerObject[skill2.ListIndex].GetComponent<Player>()?.TierLabel;
+            var at = (partnerLabel?.Entity.Position ?? GridObject[index].Position) + MaxTierNoteRise;
+            var note = Runtime.Instantiate(Runtime.Templates.Get(MaxTierNotePath), at, Quaternion.Identity);
             Runtime.Destroy(note, MaxTierNoteSeconds);
             return;
         }
