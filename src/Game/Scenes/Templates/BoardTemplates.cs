@@ -9,8 +9,9 @@ namespace Pawnfall.Game.Scenes.Templates;
 
 /// <summary>
 /// The templates of the board and the battle tables: "Table/Table0" to "Table/Table3" (kinds 0
-/// and 1 long, 2 and 3 short and wide), "Table/Bridge", the open and locked cells, and the board's "MAX LEVEL!" note. Cells are
-/// sized from the board layouts so that neighbouring tiles never touch.
+/// and 1 long, 2 and 3 short and wide), "Table/Bridge", the open and locked cells, and the
+/// board's "MAX LEVEL!" note. Cells are sized from the board layouts so that neighbouring tiles
+/// never touch.
 /// </summary>
 public static class BoardTemplates
 {
