@@ -48,6 +48,7 @@ internal static class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
+            WindowIcon.Apply(runtime.Log);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return Loop(options, runtime, input);
         }
