@@ -327,7 +327,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         ui.LoseCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.PrevOk.Clicked += () =>
         {
-            ui.PrevScreen.SetActive(false);
+            GridManager.Instance?.ClosePreview();
             GameManager.Instance?.OkOnUpdatescreen();
         };
     }

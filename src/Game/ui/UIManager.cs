@@ -84,6 +84,17 @@ public sealed class UIManager : Behaviour
         if (!affordable && Runtime.Store.GetInt(Keys.Tutorial, 0) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 
+    /// <summary>Sets the reward meter's bar and its percentage label together, so they never disagree.</summary>
+    public void ShowMeter(float fill)
+    {
+        if (BombFillImg == null) return;
+        BombFillImg.FillAmount = fill;
+        if (BombFillAmount != null) BombFillAmount.Text = MeterText(BombFillImg.FillAmount);
+    }
+
+    /// <summary>The meter's label for a bar fill: whole percent, cut, then " %".</summary>
+    public static string MeterText(float fill) => ((int)(fill * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+
     public void WinGame() => StartRoutine(WinSequence());
 
     public void LosGame()
@@ -158,7 +169,7 @@ public sealed class UIManager : Behaviour
             img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
             {
                 img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
-                if (BombFillAmount != null) BombFillAmount.Text = ((int)(img.FillAmount * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+                if (BombFillAmount != null) BombFillAmount.Text = MeterText(img.FillAmount);
             });
         }
     }
