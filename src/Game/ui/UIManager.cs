@@ -48,6 +48,9 @@ public sealed class UIManager : Behaviour
     public bool skipresult;
     public bool isVideo;
 
+    // both result screens' collect buttons land in CollectCoins; one result pays and reloads once
+    private bool collecting;
+
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
 
@@ -97,7 +100,12 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>Pays the result's coins and reloads the scene; bound to both collect buttons.</summary>
-    public void CollectCoins() => StartRoutine(Collect());
+    public void CollectCoins()
+    {
+        if (collecting) return;
+        collecting = true;
+        StartRoutine(Collect());
+    }
 
     private IEnumerator<object?> WinSequence()
     {
