@@ -104,4 +104,35 @@ public class WaterTests
         Assert.False(afloat.Entity.IsDestroyed);
         Assert.True(f.Runtime.Physics.GetLayerCollision(Destroyer.SunkLayer, bridge.FindChild("Sink")!.Layer));
     }
+
+    [Theory]
+    // flung past the water's side: it would fall for ever
+    [InlineData(40f, 1f, 0f, false, true)]
+    // come to rest on something in the gap between two tables, above the water
+    [InlineData(0f, -0.6f, 10f, true, true)]
+    // still standing on the table
+    [InlineData(0f, 0f, -2f, false, false)]
+    public void A_character_off_the_tables_and_below_their_top_is_out_within_two_seconds_wherever_it_lands(float x, float y, float z, bool ledge, bool out_)
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: true);
+        f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;
+        if (ledge)
+        {
+            var stand = f.Runtime.Scenes.Active!.CreateEntity("Ledge");
+            stand.Position = new Vector3(x, y - 0.6f, z);
+            stand.AddComponent<BoxCollider>().Size = new Vector3(3, 1, 3);
+        }
+        var p = f.Spawn(opponent: false, at: new Vector3(x, y, z));
+        f.Seconds(2f);
+
+        Assert.Equal(out_, !f.Game.Players.Contains(p.Entity));
+        if (!out_) return;
+        Assert.DoesNotContain(p.Entity, f.Ai.myTeam);
+        Assert.Equal(Destroyer.SunkLayer, p.Entity.Layer);
+        Assert.Equal(1, f.Logged($"'{p.Entity.Name}' left the tables without reaching the water; it is out"));
+        // it was the last of the player's side: the battle ends
+        f.Seconds(1.2f);
+        Assert.True(f.Rig.Screens.LoseScreen!.ActiveSelf);
+    }
 }
