@@ -54,6 +54,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireScreens(screens, ui);
         screens.Confetti = Confetti(scene, rig);
         WireWater(scene);
+        Manager<PressReach>(scene, "PressReach");
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         WireOpponent(scene, opponent);
