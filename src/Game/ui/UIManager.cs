@@ -48,6 +48,9 @@ public sealed class UIManager : Behaviour
     public bool skipresult;
     public bool isVideo;
 
+    /// <summary>How long "Try again!" shows before a first-battle loss plays again.</summary>
+    public const float TryAgainSeconds = 1.5f;
+
     // both result screens' collect buttons land in CollectCoins; one result pays and reloads once
     private bool collecting;
 
@@ -93,7 +96,7 @@ public sealed class UIManager : Behaviour
     {
         if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0)
         {
-            GameManager.Instance?.PlayAgain();
+            StartRoutine(TutorialRetry());
             return;
         }
         StartRoutine(LossSequence());
@@ -112,6 +115,7 @@ public sealed class UIManager : Behaviour
         var tutorial = TutorialManager.Instance;
         if (tutorial != null && tutorial.Tutorial == 0)
         {
+            tutorial.HideAimHint();
             tutorial.TuteRoundCount += 1;
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
             yield return Wait.Seconds(0.5f);
@@ -169,6 +173,16 @@ public sealed class UIManager : Behaviour
                 if (BombFillAmount != null) BombFillAmount.Text = ((int)(img.FillAmount * 100)).ToString(CultureInfo.InvariantCulture) + " %";
             });
         }
+    }
+
+    /// <summary>A first-battle loss pays nothing and plays again, after a word so the reload is no surprise.</summary>
+    private IEnumerator<object?> TutorialRetry()
+    {
+        var tutorial = TutorialManager.Instance;
+        tutorial?.HideAimHint();
+        tutorial?.Say("Try again!");
+        yield return Wait.Seconds(TryAgainSeconds);
+        GameManager.Instance?.PlayAgain();
     }
 
     private IEnumerator<object?> LossSequence()

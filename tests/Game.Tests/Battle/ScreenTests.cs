@@ -62,13 +62,17 @@ public class ScreenTests
     }
 
     [Fact]
-    public void Losing_the_first_tutorial_reloads_at_once_without_an_event()
+    public void Losing_the_first_tutorial_says_try_again_then_reloads_without_an_event()
     {
         using var f = Field(stage: 0);
         var before = f.Game;
         f.Rig.Screens.LosGame();
         f.Rig.Host.Step();
+        Assert.Equal("Try again!", f.Rig.Tutorial.TuteResulTxt!.Text);
+        Assert.Same(before, GameManager.Instance);
+        f.Seconds(UIManager.TryAgainSeconds + 0.05f);
         Assert.NotSame(before, GameManager.Instance);
+        Assert.Equal(0, f.Rig.Tutorial.Tutorial);
         Assert.DoesNotContain(f.Rig.Analytics.Events, e => e.Status == ProgressionStatus.Fail);
     }
 
