@@ -1,5 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using MotionType = Jitter2.Dynamics.MotionType;
+using RawBody = Jitter2.Dynamics.RigidBody;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 
@@ -8,6 +13,9 @@ namespace Pawnfall.Bench;
 /// <summary>
 /// One frame with one fixed physics step for twenty boxes on a table: resting (they fall
 /// asleep), and sliding into each other and the walls of a pen without ever settling.
+/// The same scene built on the physics library directly is the baseline, so the ratio
+/// column reads as the cost of the engine's wrapper (layers, materials, triggers, contact
+/// events, pose sync).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -15,6 +23,7 @@ public class PhysicsStepBenchmark
     private const float Dt = 1f / 60f;
 
     private Runtime runtime = null!;
+    private World raw = null!;
 
     [Params(false, true)]
     public bool Sliding { get; set; }
@@ -38,13 +47,59 @@ public class PhysicsStepBenchmark
             if (Sliding) box.GetComponent<RigidBody>()!.Velocity = new Vector3(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4);
         }
         for (int i = 0; i < 600; i++) runtime.Frame(Dt);
+        raw = RawScene();
+        for (int i = 0; i < 600; i++) raw.Step(Dt, false);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        raw.Dispose();
+    }
 
     [Benchmark]
     public void Step() => runtime.Frame(Dt);
+
+    [Benchmark(Baseline = true)]
+    public void RawStep() => raw.Step(Dt, false);
+
+    /// <summary>The same boxes, walls and velocities with the world settings the engine uses.</summary>
+    private World RawScene()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (10, 4),
+            Gravity = new JVector(0, -9.81f, 0),
+            AllowDeactivation = true,
+        };
+        float friction = Sliding ? 0 : 0.6f, restitution = Sliding ? 1 : 0;
+        RawBox(world, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), friction, restitution, dynamic: false);
+        foreach (var (x, z, sx, sz) in new[] { (-6f, 0f, 1f, 13f), (6f, 0f, 1f, 13f), (0f, -6f, 13f, 1f), (0f, 6f, 13f, 1f) })
+            RawBox(world, new Vector3(x, 1, z), new Vector3(sx, 2, sz), friction, restitution, dynamic: false);
+        var random = new Random(7);
+        for (int i = 0; i < 20; i++)
+        {
+            var body = RawBox(world, new Vector3(i % 5 * 2 - 4, 0.5f, i / 5 * 2 - 3), Vector3.One, friction, restitution, dynamic: true);
+            if (Sliding) body.Velocity = new JVector(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4);
+        }
+        return world;
+    }
+
+    private static RawBody RawBox(World world, Vector3 position, Vector3 size, float friction, float restitution, bool dynamic)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(new BoxShape(size.X, size.Y, size.Z));
+        body.Position = new JVector(position.X, position.Y, position.Z);
+        body.Friction = friction;
+        body.Restitution = restitution;
+        body.Damping = (0f, 0f);
+        body.DeactivationThreshold = (0.05f, 0.05f);
+        if (!dynamic) body.MotionType = MotionType.Static;
+        return body;
+    }
 
     private Entity Box(string name, Vector3 position, Vector3 size, PhysicsMaterial material, bool body)
     {
