@@ -135,4 +135,29 @@ public class WaterTests
         f.Seconds(1.2f);
         Assert.True(f.Rig.Screens.LoseScreen!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_barrier_piece_knocked_onto_a_sunk_character_makes_no_floor_on_the_water()
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;
+        f.Game.CurrentShooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
+        // between two tables: a sunk character, then a piece of a barrier, then a player's character falling on it
+        var sunk = f.Spawn(opponent: true);
+        f.Drop(sunk, new Vector3(0, -1.2f, 10));
+        f.Seconds(0.3f);
+        Assert.True(sunk.Body!.IsKinematic);
+        var piece = f.Runtime.Scenes.Active!.CreateEntity("Piece");
+        piece.Layer = f.Game.Table[0].GetChild(1).GetChild(0).GetChild(0).Layer;
+        piece.Position = new Vector3(0, 0, 10);
+        piece.AddComponent<RigidBody>().Mass = 1;
+        piece.AddComponent<BoxCollider>().Size = new Vector3(1, 0.6f, 1);
+        var p = f.Spawn(opponent: false, at: new Vector3(0, 1.5f, 10));
+        f.Seconds(2f);
+
+        Assert.True(piece.Position.Y < -2, $"the piece rests at {piece.Position.Y:F2}");
+        Assert.DoesNotContain(p.Entity, f.Game.Players);
+    }
 }
