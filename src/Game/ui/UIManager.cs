@@ -107,6 +107,9 @@ public sealed class UIManager : Behaviour
     {
         if (collecting) return;
         collecting = true;
+        // the loss screen's button shows the press as the win screen's does
+        var lose = LoseScreen?.GetComponentInChildren<UiButton>();
+        if (lose != null) lose.Interactable = false;
         StartRoutine(Collect());
     }
 

@@ -137,6 +137,7 @@ public class ScreenTests
         int loads = 0;
         f.Runtime.Scenes.SceneActivated += _ => loads++;
         PressAndRelease(f, collect);
+        Assert.False(collect.GetComponent<UiButton>()!.Interactable);
         PressAndRelease(f, collect);
         Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
         Assert.True(f.Rig.Host.RunUntil(() => GameManager.Instance != game && GameManager.Instance != null, 300), "the scene never loaded again");
