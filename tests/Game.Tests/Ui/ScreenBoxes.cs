@@ -34,7 +34,7 @@ internal static class ScreenBoxes
         var screen = runtime.ScreenSize;
         int first = 0;
         for (int i = 0; i < items.Count; i++)
-            if (items[i].Image is { RaycastTarget: true } && items[i].Button == null && items[i].Rect.Width >= screen.X - Slack && items[i].Rect.Height >= screen.Y - Slack)
+            if (items[i].Image is { RaycastTarget: true } shade && shade.Color.A > 0.05f && items[i].Button == null && items[i].Rect.Width >= screen.X - Slack && items[i].Rect.Height >= screen.Y - Slack)
                 first = i + 1;
         var boxes = new List<Box>();
         for (int i = first; i < items.Count; i++)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Rendering;
-using Pawnfall.Engine.UI;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Tests.Ui;
 
@@ -57,16 +57,23 @@ public sealed class TierLabelTests
         }
     }
 
-    [Fact]
-    public void A_panel_over_the_board_hides_the_labels_under_it()
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("new-character")]
+    public void A_panel_over_the_board_hides_the_labels_under_it_until_it_closes(string panel)
     {
         using var rig = Home();
         var layout = new LabelLayout(Measure);
-        Assert.NotEmpty(Arrange(rig, layout));
+        int shown = Arrange(rig, layout).Count;
+        Assert.True(shown >= 2);
 
-        rig.Screens.ShopBtn!.SetActive(true);
-        rig.Screens.ShopBtn.GetComponent<UiButton>()!.Click();
-        rig.Host.Step();
+        Assert.True(ScreenTour.Attach(rig.Runtime, panel));
+        rig.Host.RunSeconds(1f);
         Assert.Empty(Arrange(rig, layout));
+
+        if (panel == "shop") rig.Runtime.Scenes.Active!.Find("GameUI/ShopPanel")!.SetActive(false);
+        else Pawnfall.Game.Board.GridManager.Instance!.ClosePreview();
+        rig.Host.Step();
+        Assert.Equal(shown, Arrange(rig, layout).Count);
     }
 }

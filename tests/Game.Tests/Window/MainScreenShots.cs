@@ -21,8 +21,13 @@ public sealed class MainScreenShots : IDisposable
     public MainScreenShots()
     {
         var runs = new List<(string, Task<(AppProcess.Result, PngImage?)>)>();
-        foreach (var screen in (string[])["loading", .. ScreenTour.Screens])
-            runs.Add((screen, Task.Run(() => Shoot(screen))));
+        string[] screens = ["loading", .. ScreenTour.Screens];
+        // started a little apart, so a busy virtual display is not asked for seven windows at once
+        for (int i = 0; i < screens.Length; i++)
+        {
+            var (screen, delay) = (screens[i], TimeSpan.FromMilliseconds(300 * i));
+            runs.Add((screen, Task.Run(async () => { await Task.Delay(delay); return Shoot(screen); })));
+        }
         foreach (var (screen, run) in runs) shots[screen] = run.Result;
     }
 

@@ -57,12 +57,12 @@ public class MainScreenTests(MainScreenShots shots) : IClassFixture<MainScreenSh
         Assert.True(faults.Count == 0, $"the {screen} screen ({checkedButtons} buttons, {checkedTexts} texts checked):\n" + string.Join("\n", faults));
     }
 
-    /// <summary>Whether a later item that takes presses covers this one's centre: a modal's shade, a card.</summary>
+    /// <summary>Whether a later visible item that takes presses covers this one's centre: a modal's shade, a card.</summary>
     private static bool CoveredLater(IReadOnlyList<UiDrawItem> items, int index)
     {
         var center = items[index].Rect.Center;
         for (int j = index + 1; j < items.Count; j++)
-            if (items[j].Image is { RaycastTarget: true } && items[j].Rect.Contains(center) && !IsAncestor(items[index].Entity, items[j].Entity)) return true;
+            if (items[j].Image is { RaycastTarget: true } cover && cover.Color.A > 0.05f && items[j].Rect.Contains(center) && !IsAncestor(items[index].Entity, items[j].Entity)) return true;
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Ui;
 
@@ -15,6 +16,8 @@ internal static class PreviewBuilder
     {
         var screen = UiBuilder.Group(canvas, "PrevScreen");
         screen.AddComponent<PanelPop>();
+        // a clear pane over the whole screen: presses on the model or around it reach nothing behind
+        UiBuilder.Panel(screen, "Blocker", Color.Clear);
         // below the level bar and the shop button, so the home screen stays readable around it
         var top = UiBuilder.Image(screen, "Top", UiAnchor.Top, new Vector2(640, 200), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 240));
         top.CornerRadius = 50;
