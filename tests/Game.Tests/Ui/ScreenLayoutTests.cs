@@ -58,6 +58,35 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_level_bar_sits_clear_of_the_board_table_at_every_size()
+    {
+        using var rig = Open("home");
+        var table = rig.Game.Table[0];
+        var top = table.GetComponentsInChildren<Engine.Physics.BoxCollider>().MaxBy(c => c.Size.X * c.Size.Z)!;
+        var faults = new List<string>();
+        foreach (var size in ScreenBoxes.Sizes)
+        {
+            rig.Runtime.ScreenSize = size;
+            rig.Host.RunSeconds(0.2f);
+            rig.Runtime.Ui.Layout();
+            var camera = rig.Runtime.Cameras.Main!;
+            float minY = float.MaxValue;
+            foreach (float x in (float[])[-0.5f, 0.5f])
+                foreach (float z in (float[])[-0.5f, 0.5f])
+                {
+                    var corner = top.Entity.Position + top.Center + new Vector3(x * top.Size.X, top.Size.Y / 2, z * top.Size.Z);
+                    minY = MathF.Min(minY, camera.WorldToScreenPoint(corner).Y);
+                }
+            foreach (var marker in rig.Screens.LevelHud!.Children)
+            {
+                var r = marker.GetComponent<UiRect>()!.ScreenRect;
+                if (r.Y + r.Height > minY) faults.Add($"{marker.Name} {r} reaches below the table's far edge at y {minY:0} on {size}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     /// <summary>The game brought to one screen the way a player gets there, past the tutorial with two characters on the board.</summary>
     internal static GameRig Open(string screen)
     {

@@ -10,19 +10,20 @@ internal static class HudBuilder
 {
     public static (Entity Hud, Entity[] Markers) LevelBar(Entity canvas)
     {
+        // high and compact, so even a landscape window shows the board's table clear of it
         var hud = UiBuilder.Group(canvas, "LevelHud");
-        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(240, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 168));
+        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(220, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 135));
         track.RaycastTarget = false;
         var markers = new Entity[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(90, 90), UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 120, 130));
+            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(76, 76), UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 110, 104));
             marker.RaycastTarget = false;
-            UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Body);
+            UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Small + 4);
             markers[i] = marker.Entity;
         }
         var caption = UiBuilder.Text(hud, "Caption", "LEVEL", UiStyle.Small, UiStyle.White);
-        caption.Place(UiAnchor.Top, new Vector2(300, 40), new Vector2(0, 60));
+        caption.Place(UiAnchor.Top, new Vector2(180, 40), new Vector2(0, 58));
         return (hud, markers);
     }
 
