@@ -1,0 +1,120 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.UI;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>
+/// The settings panel: sound effects and music on/off and volume, haptics, fullscreen, and a
+/// progress reset behind a confirmation. Every change is stored at once. The game holds still
+/// (time scale 0) while the panel is open.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    /// <summary>One press of a volume button moves the volume by this much.</summary>
+    public const float VolumeStep = 0.1f;
+
+    public UiButton? EffectsToggle, MusicToggle, HapticsToggle, FullscreenToggle;
+    public UiImage? EffectsFill, MusicFill;
+    public Entity? Confirm;
+
+    /// <summary>The face colours of an on/off button in either state.</summary>
+    public Color OnColor = Color.White, OffColor = Color.White;
+
+    private PlayerSettings settings = null!;
+    private float heldTimeScale = 1;
+
+    public static SettingsPanel? Instance { get; private set; }
+
+    public bool IsOpen => Entity.ActiveSelf;
+
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        settings = new PlayerSettings(Runtime.Store);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        heldTimeScale = Time.TimeScale;
+        Time.TimeScale = 0;
+        Confirm?.SetActive(false);
+        Entity.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Entity.SetActive(false);
+        Time.TimeScale = heldTimeScale;
+    }
+
+    public void ToggleEffects() => Change(() => settings.EffectsOn = !settings.EffectsOn);
+    public void ToggleMusic() => Change(() => settings.MusicOn = !settings.MusicOn);
+    public void ToggleHaptics() => Change(() => settings.HapticsOn = !settings.HapticsOn);
+    public void ToggleFullscreen() => Change(() => settings.Fullscreen = !settings.Fullscreen);
+
+    /// <summary>Steps the effects volume up (+1) or down (-1); a step up switches effects back on.</summary>
+    public void StepEffects(int direction) => Change(() =>
+    {
+        settings.EffectsVolume = Stepped(settings.EffectsVolume, direction);
+        if (direction > 0) settings.EffectsOn = true;
+    });
+
+    public void StepMusic(int direction) => Change(() =>
+    {
+        settings.MusicVolume = Stepped(settings.MusicVolume, direction);
+        if (direction > 0) settings.MusicOn = true;
+    });
+
+    public void AskReset() => Confirm?.SetActive(true);
+
+    public void CancelReset() => Confirm?.SetActive(false);
+
+    /// <summary>Erases the progress and starts the game scene afresh, as on a new install.</summary>
+    public void ConfirmReset()
+    {
+        settings.ResetProgress();
+        Log.Info("progress reset from the settings panel");
+        Close();
+        Runtime.Scenes.LoadScene(SceneIndex.Game);
+    }
+
+    private void Change(Action change)
+    {
+        change();
+        SoundManager.Instance?.ApplyVolumes();
+        Refresh();
+    }
+
+    // ten steps, rounded so repeated presses land on whole tenths
+    private static float Stepped(float volume, int direction) =>
+        Math.Clamp(MathF.Round(volume / VolumeStep + Math.Sign(direction)) * VolumeStep, 0, 1);
+
+    private void Refresh()
+    {
+        Show(EffectsToggle, settings.EffectsOn);
+        Show(MusicToggle, settings.MusicOn);
+        Show(HapticsToggle, settings.HapticsOn);
+        Show(FullscreenToggle, settings.Fullscreen);
+        if (EffectsFill != null) EffectsFill.FillAmount = settings.EffectsOn ? settings.EffectsVolume : 0;
+        if (MusicFill != null) MusicFill.FillAmount = settings.MusicOn ? settings.MusicVolume : 0;
+    }
+
+    private void Show(UiButton? toggle, bool on)
+    {
+        if (toggle == null) return;
+        var face = toggle.GetComponent<UiImage>();
+        if (face != null) face.Color = on ? OnColor : OffColor;
+        var caption = toggle.Entity.FindChild("Caption")?.GetComponent<UiText>();
+        if (caption != null) caption.Text = on ? "ON" : "OFF";
+    }
+}
