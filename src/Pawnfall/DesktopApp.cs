@@ -3,6 +3,7 @@ using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
+using Pawnfall.Game.Scenes.Ui;
 using Pawnfall.Game.Ui;
 using Raylib_cs;
 
@@ -103,7 +104,7 @@ internal static class DesktopApp
                 var choice = pause.Update(width, height);
                 pause.Draw(width, height);
                 if (choice == PauseMenu.Choice.Resume) pause.Close();
-                if (choice == PauseMenu.Choice.Settings && SettingsPanel.Instance is { } panel)
+                if (choice == PauseMenu.Choice.Settings && runtime.Scenes.Active?.Find(SettingsBuilder.PanelPath)?.GetComponent<SettingsPanel>() is { } panel)
                 {
                     pause.Close();
                     panel.Open();

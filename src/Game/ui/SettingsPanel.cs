@@ -22,23 +22,13 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The face colours of an on/off button in either state.</summary>
     public Color OnColor = Color.White, OffColor = Color.White;
 
-    private PlayerSettings settings = null!;
+    private PlayerSettings? stored;
     private float heldTimeScale = 1;
-
-    public static SettingsPanel? Instance { get; private set; }
 
     public bool IsOpen => Entity.ActiveSelf;
 
-    protected override void Awake()
-    {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
-        settings = new PlayerSettings(Runtime.Store);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    // the panel is built hidden, so it may be opened before it ever woke
+    private PlayerSettings Settings => stored ??= new PlayerSettings(Runtime.Store);
 
     public void Open()
     {
@@ -57,22 +47,22 @@ public sealed class SettingsPanel : Behaviour
         Time.TimeScale = heldTimeScale;
     }
 
-    public void ToggleEffects() => Change(() => settings.EffectsOn = !settings.EffectsOn);
-    public void ToggleMusic() => Change(() => settings.MusicOn = !settings.MusicOn);
-    public void ToggleHaptics() => Change(() => settings.HapticsOn = !settings.HapticsOn);
-    public void ToggleFullscreen() => Change(() => settings.Fullscreen = !settings.Fullscreen);
+    public void ToggleEffects() => Change(() => Settings.EffectsOn = !Settings.EffectsOn);
+    public void ToggleMusic() => Change(() => Settings.MusicOn = !Settings.MusicOn);
+    public void ToggleHaptics() => Change(() => Settings.HapticsOn = !Settings.HapticsOn);
+    public void ToggleFullscreen() => Change(() => Settings.Fullscreen = !Settings.Fullscreen);
 
     /// <summary>Steps the effects volume up (+1) or down (-1); a step up switches effects back on.</summary>
     public void StepEffects(int direction) => Change(() =>
     {
-        settings.EffectsVolume = Stepped(settings.EffectsVolume, direction);
-        if (direction > 0) settings.EffectsOn = true;
+        Settings.EffectsVolume = Stepped(Settings.EffectsVolume, direction);
+        if (direction > 0) Settings.EffectsOn = true;
     });
 
     public void StepMusic(int direction) => Change(() =>
     {
-        settings.MusicVolume = Stepped(settings.MusicVolume, direction);
-        if (direction > 0) settings.MusicOn = true;
+        Settings.MusicVolume = Stepped(Settings.MusicVolume, direction);
+        if (direction > 0) Settings.MusicOn = true;
     });
 
     public void AskReset() => Confirm?.SetActive(true);
@@ -82,7 +72,7 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Erases the progress and starts the game scene afresh, as on a new install.</summary>
     public void ConfirmReset()
     {
-        settings.ResetProgress();
+        Settings.ResetProgress();
         Log.Info("progress reset from the settings panel");
         Close();
         Runtime.Scenes.LoadScene(SceneIndex.Game);
@@ -101,12 +91,12 @@ public sealed class SettingsPanel : Behaviour
 
     private void Refresh()
     {
-        Show(EffectsToggle, settings.EffectsOn);
-        Show(MusicToggle, settings.MusicOn);
-        Show(HapticsToggle, settings.HapticsOn);
-        Show(FullscreenToggle, settings.Fullscreen);
-        if (EffectsFill != null) EffectsFill.FillAmount = settings.EffectsOn ? settings.EffectsVolume : 0;
-        if (MusicFill != null) MusicFill.FillAmount = settings.MusicOn ? settings.MusicVolume : 0;
+        Show(EffectsToggle, Settings.EffectsOn);
+        Show(MusicToggle, Settings.MusicOn);
+        Show(HapticsToggle, Settings.HapticsOn);
+        Show(FullscreenToggle, Settings.Fullscreen);
+        if (EffectsFill != null) EffectsFill.FillAmount = Settings.EffectsOn ? Settings.EffectsVolume : 0;
+        if (MusicFill != null) MusicFill.FillAmount = Settings.MusicOn ? Settings.MusicVolume : 0;
     }
 
     private void Show(UiButton? toggle, bool on)

@@ -55,6 +55,16 @@ internal sealed unsafe class CueVoices
         _ => (1, 0.8f),
     };
 
+    public bool IsPlaying
+    {
+        get
+        {
+            foreach (var voice in voices)
+                if (Raylib.IsSoundPlaying(voice)) return true;
+            return false;
+        }
+    }
+
     public void Unload()
     {
         for (int i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);

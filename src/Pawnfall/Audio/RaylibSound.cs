@@ -36,6 +36,21 @@ internal sealed class RaylibSound : ISound, IDisposable
     /// <summary>Whether an audio device is open; false means every call does nothing.</summary>
     public bool IsReady { get; }
 
+    /// <summary>Whether the synthesized sounds have reached raylib; cues before then are skipped.</summary>
+    public bool IsLoaded => cues.Count > 0;
+
+    /// <summary>Whether any effect is sounding now, or waiting in a run.</summary>
+    public bool IsPlayingEffects
+    {
+        get
+        {
+            if (pending.Count > 0) return true;
+            foreach (var voices in cues.Values)
+                if (voices.IsPlaying) return true;
+            return false;
+        }
+    }
+
     /// <summary>Opens the audio device, or logs one line and stays silent when there is none.</summary>
     public static RaylibSound Open(Log log)
     {

@@ -15,10 +15,10 @@ public sealed class GameRig : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(GameContent.LoadDefault);
 
-    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1)
+    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1, IPlatformServices? services = null)
     {
         seed?.Invoke(Store);
-        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store);
+        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store, services);
         Host.Runtime.Log.Enabled = true;
     }
 
@@ -30,6 +30,7 @@ public sealed class GameRig : IDisposable
     public Runtime Runtime => Host.Runtime;
     public MemoryLogSink Logs => Host.Logs;
     public MemoryAnalytics Analytics => (MemoryAnalytics)Runtime.Services.Analytics;
+    public RecordingSound Sound => (RecordingSound)Runtime.Services.Sound;
 
     public GameManager Game => GameManager.Instance!;
     public UIManager Screens => UIManager.Instance!;
@@ -61,6 +62,17 @@ public sealed class GameRig : IDisposable
         Assert.True(Host.RunUntil(() => Runtime.Scenes.Active?.BuildIndex == SceneIndex.Game, 30), "the game scene never activated");
         Host.Step();
         return this;
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of an interface element, as a player's tap.</summary>
+    public void Click(Entity element)
+    {
+        Runtime.Ui.Layout();
+        var center = element.GetComponent<Pawnfall.Engine.UI.UiRect>()!.ScreenRect.Center;
+        Host.Press(center);
+        Host.RunFrames(2);
+        Host.Release();
+        Host.Step();
     }
 
     public void Dispose() => Host.Dispose();

@@ -11,6 +11,9 @@ namespace Pawnfall.Game.Scenes.Ui;
 /// </summary>
 public static class SettingsBuilder
 {
+    /// <summary>Where the panel sits in the game scene, for the app's pause menu to open it.</summary>
+    public const string PanelPath = "GameUI/SettingsPanel";
+
     private static readonly Vector2 CardSize = new(640, 820);
     private const float RowTop = 130, RowStep = 92, RowHeight = 80;
 
@@ -38,7 +41,7 @@ public static class SettingsBuilder
         close.Clicked += panel.Close;
         panel.Confirm = ConfirmCover(card.Entity, panel);
 
-        var gear = Widgets.Button(homePanel, "SettingsBtn", "", UiAnchor.TopLeft, new Vector2(64, 64), new Vector2(190, 128), UiStyle.PanelDark);
+        var gear = Widgets.Button(homePanel, "SettingsBtn", "", UiAnchor.TopLeft, new Vector2(64, 64), new Vector2(24, 208), UiStyle.PanelDark);
         Widgets.Icon(gear.Entity, "Gear", SpriteShape.Gear, UiStyle.White, UiAnchor.Center, new Vector2(46, 46));
         gear.Clicked += panel.Open;
         root.SetActive(false);
@@ -47,7 +50,7 @@ public static class SettingsBuilder
 
     private static UiButton Toggle(Entity card, int row, string name, string label, Action onClick)
     {
-        Label(card, row, name, label);
+        Label(card, row, name, label, 320);
         var toggle = Widgets.Button(card, name + "Toggle", "ON", UiAnchor.TopRight, new Vector2(170, RowHeight), new Vector2(-30, Top(row)), UiStyle.Buy, UiStyle.Body);
         toggle.Clicked += onClick;
         return toggle;
@@ -55,7 +58,7 @@ public static class SettingsBuilder
 
     private static UiImage Volume(Entity card, int row, string name, Action<int> step)
     {
-        Label(card, row, name, "VOLUME", UiStyle.Small);
+        Label(card, row, name, "VOLUME", 150, UiStyle.Small);
         var up = Widgets.Button(card, name + "Up", "+", UiAnchor.TopRight, new Vector2(RowHeight, RowHeight), new Vector2(-30, Top(row)), UiStyle.Play, UiStyle.Large);
         up.Clicked += () => step(1);
         var track = UiBuilder.Image(card, name + "Track", UiAnchor.TopRight, new Vector2(180, 28), UiStyle.MeterTrack, UiSprite.RoundedRect, new Vector2(-126, Top(row) + 26));
@@ -70,10 +73,10 @@ public static class SettingsBuilder
         return fill;
     }
 
-    private static void Label(Entity card, int row, string name, string text, float size = UiStyle.Body)
+    private static void Label(Entity card, int row, string name, string text, float width, float size = UiStyle.Body)
     {
         var label = UiBuilder.Text(card, name + "Label", text, size, UiStyle.Ink, TextAlign.Left);
-        label.Place(UiAnchor.TopLeft, new Vector2(220, RowHeight), new Vector2(36, Top(row)));
+        label.Place(UiAnchor.TopLeft, new Vector2(width, RowHeight), new Vector2(36, Top(row)));
     }
 
     private static Entity ConfirmCover(Entity card, SettingsPanel panel)
@@ -82,8 +85,10 @@ public static class SettingsBuilder
         cover.CornerRadius = 40;
         var question = UiBuilder.Text(cover.Entity, "Question", "RESET ALL PROGRESS?", UiStyle.Large, UiStyle.Danger);
         question.Place(UiAnchor.Top, new Vector2(580, 90), new Vector2(0, 200));
-        var detail = UiBuilder.Text(cover.Entity, "Detail", "Coins, characters, levels and the shop start over.", UiStyle.Small, UiStyle.Ink);
-        detail.Place(UiAnchor.Top, new Vector2(580, 60), new Vector2(0, 300));
+        var detail = UiBuilder.Text(cover.Entity, "Detail", "Coins, characters and levels", UiStyle.Small, UiStyle.Ink);
+        detail.Place(UiAnchor.Top, new Vector2(580, 50), new Vector2(0, 300));
+        var detail2 = UiBuilder.Text(cover.Entity, "Detail2", "start over from the beginning.", UiStyle.Small, UiStyle.Ink);
+        detail2.Place(UiAnchor.Top, new Vector2(580, 50), new Vector2(0, 350));
         var yes = Widgets.Button(cover.Entity, "YesBtn", "RESET", UiAnchor.Bottom, new Vector2(300, 100), new Vector2(0, -260), UiStyle.Danger, UiStyle.Body);
         yes.Clicked += panel.ConfirmReset;
         var no = Widgets.Button(cover.Entity, "NoBtn", "CANCEL", UiAnchor.Bottom, new Vector2(300, 100), new Vector2(0, -130), UiStyle.Play, UiStyle.Body);
