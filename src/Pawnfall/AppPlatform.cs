@@ -7,7 +7,7 @@ namespace Pawnfall.App;
 /// <summary>
 /// The desktop's real platform: the log file, the progress store and the local services,
 /// all kept in the data folder. Haptics shake the camera of the runtime attached later. A window's
-/// platform also opens the audio device; the headless one records its sound instead.
+/// platform also opens the audio device; the headless one is silent.
 /// </summary>
 internal sealed class AppPlatform : IDisposable
 {
@@ -44,7 +44,7 @@ internal sealed class AppPlatform : IDisposable
             new FileAnalytics(Engine.Services.DataFolder.AnalyticsPath(dataFolder), bootLog),
             new LocalSocialSdk(),
             new LocalAppServices(fileLog, completeOnThreadPool: true),
-            sound);
+            sound ?? (ISound)new SilentSound());
         platform = new AppPlatform(dataFolder, fileLog, store, services, sound);
         return platform;
     }

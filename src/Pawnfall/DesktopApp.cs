@@ -65,6 +65,11 @@ internal static class DesktopApp
         if (options.Fullscreen) settings.Fullscreen = true;
         var window = new WindowWatch();
         var social = platform.Services.Social as LocalSocialSdk;
+        Action<bool> shownChanged = shown =>
+        {
+            runtime.Log.Info(shown ? "the window is shown again: the game resumes" : "the window is hidden: the game pauses");
+            social?.SetGameShown(shown);
+        };
         // every GPU resource lives in this scope and is freed before the window closes
         using var fonts = new FontSet(runtime.Log);
         using var textures = new TextureCache(runtime.Log);
@@ -80,7 +85,7 @@ internal static class DesktopApp
         {
             input.CollectFrameKeys();
             if (input.WasPressed(KeyboardKey.F11)) settings.Fullscreen = !window.Fullscreen;
-            window.Follow(settings.Fullscreen, shown => social?.SetGameShown(shown));
+            window.Follow(settings.Fullscreen, shownChanged);
             bool screenshotKey = input.WasPressed(KeyboardKey.F12);
             if (input.WasPressed(KeyboardKey.Escape))
             {
@@ -102,6 +107,7 @@ internal static class DesktopApp
             if (pause.IsOpen)
             {
                 var choice = pause.Update(width, height);
+                if (choice != PauseMenu.Choice.None) SoundManager.Instance?.Play(SoundCue.Button);
                 pause.Draw(width, height);
                 if (choice == PauseMenu.Choice.Resume) pause.Close();
                 if (choice == PauseMenu.Choice.Settings && runtime.Scenes.Active?.Find(SettingsBuilder.PanelPath)?.GetComponent<SettingsPanel>() is { } panel)

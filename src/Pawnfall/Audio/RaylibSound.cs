@@ -132,7 +132,6 @@ internal sealed class RaylibSound : ISound, IDisposable
     public void Dispose()
     {
         if (!IsReady) return;
-        if (cues.Count == 0 && synthesis != null) Load(synthesis.Result);
         foreach (var voices in cues.Values) voices.Unload();
         foreach (var track in tracks) track?.Unload();
         Raylib.CloseAudioDevice();
