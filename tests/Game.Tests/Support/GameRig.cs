@@ -64,11 +64,12 @@ public sealed class GameRig : IDisposable
         return this;
     }
 
-    /// <summary>Presses and releases the pointer on the middle of an interface element, as a player's tap.</summary>
+    /// <summary>Presses and releases the pointer on the middle of an interface element, as a player's tap; nothing may cover it.</summary>
     public void Click(Entity element)
     {
         Runtime.Ui.Layout();
         var center = element.GetComponent<Pawnfall.Engine.UI.UiRect>()!.ScreenRect.Center;
+        Assert.Same(element, Runtime.Ui.HitTest(center));
         Host.Press(center);
         Host.RunFrames(2);
         Host.Release();
