@@ -30,6 +30,9 @@ public sealed class SettingsPanel : Behaviour
     // the panel is built hidden, so it may be opened before it ever woke
     private PlayerSettings Settings => stored ??= new PlayerSettings(Runtime.Store);
 
+    // the game stays still while the panel is up, whatever else (a window shown again) sets the scale
+    protected override void Update() => Time.TimeScale = 0;
+
     public void Open()
     {
         if (IsOpen) return;

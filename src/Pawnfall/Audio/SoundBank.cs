@@ -106,7 +106,7 @@ internal static class SoundBank
     }
 
     private static void Bell(Synth s, float at, float length, int note, float amp, float decay = 0.18f) =>
-        s.Tone(at, length, Hz(note), Hz(note), amp, decay, fmRatio: 3.5f, fmDepth: 1.5f);
+        s.Tone(at, length, Hz(note), Hz(note), amp, decay, fmRatio: 3.5f, fmDepth: 1.1f);
 
     private static void Arpeggio(Synth s, float step, float length, params int[] notes)
     {

@@ -55,12 +55,12 @@ internal sealed class Synth
         }
     }
 
-    /// <summary>White noise through a one-pole low-pass whose cutoff moves from <paramref name="cutoffFrom"/> to <paramref name="cutoffTo"/> Hz.</summary>
+    /// <summary>White noise through a two-pole low-pass whose cutoff moves from <paramref name="cutoffFrom"/> to <paramref name="cutoffTo"/> Hz: a soft rush rather than a hiss.</summary>
     public void Noise(float at, float length, float amp, float decay, float cutoffFrom, float cutoffTo, uint seed, float attack = 0.004f)
     {
         int start = (int)(at * SampleRate), count = (int)(length * SampleRate);
         uint state = seed | 1;
-        float low = 0, k = 0, level = 1, fall = MathF.Exp(-1f / (decay * SampleRate));
+        float low = 0, lower = 0, k = 0, level = 1, fall = MathF.Exp(-1f / (decay * SampleRate));
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
@@ -72,7 +72,8 @@ internal sealed class Synth
                 k = 1 - MathF.Exp(-2 * MathF.PI * cutoff / SampleRate);
             }
             low += k * (white - low);
-            Add(start + i, amp * level * Edges(t, length, attack) * low);
+            lower += k * (low - lower);
+            Add(start + i, amp * level * Edges(t, length, attack) * lower);
             level *= fall;
         }
     }

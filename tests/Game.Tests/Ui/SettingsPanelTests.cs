@@ -61,6 +61,13 @@ public class SettingsPanelTests
         Assert.Equal(1, store.GetInt(PlayerSettings.FullscreenKey, -1));
         Assert.Equal("ON", Find(rig, Card + "FullscreenToggle/Caption").GetComponent<Engine.UI.UiText>()!.Text);
 
+        // a window hidden and shown again under the panel does not set the game going
+        var social = (LocalSocialSdk)rig.Runtime.Services.Social;
+        social.SetGameShown(false);
+        social.SetGameShown(true);
+        rig.Host.Step();
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+
         rig.Click(Find(rig, Card + "CloseBtn"));
         Assert.False(Panel(rig).IsOpen);
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);
