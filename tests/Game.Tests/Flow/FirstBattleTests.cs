@@ -8,18 +8,18 @@ namespace Pawnfall.Game.Tests.Flow;
 /// <summary>A new player's first minutes, played through the real pointer path on the real scene.</summary>
 public class FirstBattleTests
 {
-    /// <summary>The point to drag back to, on a circle around the press, whose pull aims best at the target.</summary>
+    /// <summary>The point to drag back to, on a circle around the press a third of the screen high, whose pull aims best at the target.</summary>
     private static Vector2 AimedPull(Camera camera, Vector2 press, Vector3 from, Vector3 to)
     {
         var wanted = Vector3.Normalize((to - from) with { Y = 0 });
-        var start = Slingshot.PullPoint(camera, press);
+        var start = Slingshot.PullPoint(camera, press, from);
         Vector2 best = press;
         float bestDot = -2;
         for (int i = 0; i < 360; i++)
         {
             float a = i * MathF.PI / 180;
-            var candidate = press + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 90;
-            float dot = Vector3.Dot(Vector3.Normalize(start - Slingshot.PullPoint(camera, candidate)), wanted);
+            var candidate = press + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (camera.Runtime.ScreenSize.Y / 6);
+            float dot = Vector3.Dot(Vector3.Normalize(start - Slingshot.PullPoint(camera, candidate, from)), wanted);
             if (dot > bestDot) { bestDot = dot; best = candidate; }
         }
         return best;
@@ -44,7 +44,7 @@ public class FirstBattleTests
         }
 
         Assert.Empty(gm.Opponents);
-        Assert.True(rig.Host.RunUntil(() => rig.Tutorial.Tutorial == 1, 600), "the win never moved the tutorial on");
+        Assert.True(rig.Host.RunUntil(() => rig.Tutorial.Tutorial == 1, 600), $"the win never moved the tutorial on {gm.Players.Count} {gm.currentGameState}");
         Assert.Equal(2, rig.Levels.Level);
         Assert.Contains(rig.Analytics.Events, e => e.Id == "1Level_Complete");
 
