@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
@@ -67,6 +68,8 @@ public sealed class ArmedRewardTests
     {
         using var rig = Board(item);
         PickInShop(rig, item);
+        Assert.True(ShopItem(item).armedObject!.ActiveSelf, "the shop does not show the reward armed");
+        Assert.Equal(UiCoinShopItemData.ArmedText, ShopItem(item).armedLabel!.Text);
         CloseShop(rig);
         Assert.False(ShopPanel().ActiveSelf);
         Assert.True(rig.Game.currentRewardType is RewardType.BOMB or RewardType.ARROW);
@@ -90,5 +93,45 @@ public sealed class ArmedRewardTests
         Assert.InRange(thrower.Position.Y, standing - 0.1f, standing + 0.1f);
         Assert.Contains(thrower, gm.Players);
         Assert.Equal(RewardType.NULL, gm.currentRewardType);
+        // spent: the shop, shown again, no longer shows it armed
+        ShopPanel().SetActive(true);
+        rig.Host.Step();
+        Assert.False(ShopItem(item).armedObject!.ActiveSelf);
+        Assert.False(ShopItem(item).selectedObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_free_recruit_is_paid_at_its_press_once_and_leaves_an_armed_bomb_armed()
+    {
+        using var rig = Board(3);
+        var grid = GridManager.Instance!;
+        int before = grid.PlayerObject.Count;
+        PickInShop(rig, 0);
+        Click(rig, ShopItem(3).Entity);
+
+        Assert.Equal(before + 1, grid.PlayerObject.Count);
+        Assert.Equal(before + 1, grid.PawnGrids.Count);
+        Assert.Equal(0, grid.PawnGrids[^1].CurrentSkill);
+        Assert.True(ShopItem(3).armedObject!.ActiveSelf);
+        Assert.Equal(UiCoinShopItemData.AddedText, ShopItem(3).armedLabel!.Text);
+        Assert.Equal(RewardType.BOMB, rig.Game.currentRewardType);
+        Assert.Equal(0, rig.Game.SelectedReward);
+        Assert.True(ShopItem(0).armedObject!.ActiveSelf);
+
+        Click(rig, ShopItem(3).Entity);
+        Assert.Equal(before + 1, grid.PlayerObject.Count);
+    }
+
+    [Fact]
+    public void The_free_recruit_waits_while_the_board_is_full()
+    {
+        using var rig = Board(3);
+        var grid = GridManager.Instance!;
+        while (grid.GiveEmptySlot() != -1) grid.AddNewPawnObject();
+        int full = grid.PlayerObject.Count;
+        PickInShop(rig, 3);
+
+        Assert.Equal(full, grid.PlayerObject.Count);
+        Assert.Equal(UiCoinShopItemData.BoardFullText, ShopItem(3).armedLabel!.Text);
     }
 }
