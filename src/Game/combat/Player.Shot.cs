@@ -170,13 +170,10 @@ public sealed partial class Player
         var weapon = weapons[gm.SelectedReward];
         // a slot without a template throws nothing
         if (weapon.Prefab == null) return;
-        var own = Entity.GetComponentsInChildren<Collider>(includeInactive: true);
         b = Runtime.Instantiate(weapon.Prefab, Entity.Position + weapon.Offset, Euler.ToQuaternion(weapon.Rotation), Entity);
         // the weapon rides in its holder's hand and leaves from there: touching the holder
         // would push it, and a kinematic weapon pushes its holder down through the table
-        var physics = Runtime.Physics;
-        foreach (var carried in b.GetComponentsInChildren<Collider>(includeInactive: true))
-            foreach (var holder in own) physics.IgnoreCollision(carried, holder);
+        WeaponColliders.KeepApart(Runtime.Physics, b, Entity);
     }
 
     /// <summary>
