@@ -314,6 +314,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         cameras.vcam2_ = rig.Home.Entity;
         cameras.vcam3_ = rig.Win.Entity;
         cameras.vcam5_ = rig.Round.Entity;
+        cameras.vcamUpdate_ = rig.Update.Entity;
         cameras.MainCam = rig.MainCamera;
         camAnimator.camAnim = rig.Animator;
     }
