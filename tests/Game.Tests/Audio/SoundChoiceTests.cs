@@ -83,6 +83,7 @@ public class SoundChoiceTests
         rig.Sound.Clear();
         rig.Host.Drag(rig.Host.ToScreen(moving.Position + new Vector3(0, 0.4f, 0)), rig.Host.ToScreen(partner.Position), 12);
         rig.Host.RunFrames(5);
+        Assert.Equal(nameof(SoundCue.CharacterPress), rig.Sound.Played[0].Cue);
         Assert.Contains(nameof(SoundCue.Merge), rig.Sound.Played.Select(p => p.Cue));
     }
 
