@@ -81,6 +81,7 @@ public sealed class UiCoinShopItemData : Behaviour
     {
         Runtime.Store.SetInt(itemKey, 1);
         RefreshLock();
+        SoundManager.Instance?.Play(SoundCue.Unlock);
     }
 
     public void SelectItemObject()
