@@ -9,11 +9,11 @@ namespace Pawnfall.Game.Ui;
 /// <summary>
 /// Brings the game to one of its main screens the way the buttons and the battle do (for the
 /// layout checks, the window's screenshots and the pictures in the docs): the battle through
-/// PLAY, the results through the battle's own end, the shop through its button.
+/// PLAY, the results through the battle's own end, the shop and the settings through their buttons.
 /// </summary>
 public sealed class ScreenTour : Behaviour
 {
-    public static readonly string[] Screens = ["home", "battle", "win", "loss", "shop", "new-character"];
+    public static readonly string[] Screens = ["home", "battle", "win", "loss", "shop", "settings", "new-character"];
 
     /// <summary>Seconds each screen needs, from the tour's start, to be fully shown.</summary>
     public const float SettleTime = 6.5f;
@@ -42,6 +42,9 @@ public sealed class ScreenTour : Behaviour
             case "shop":
                 ui.ShopBtn?.SetActive(true);
                 ui.ShopBtn?.GetComponent<UiButton>()?.Click();
+                break;
+            case "settings":
+                Entity.Scene?.Find("GameUI/StartPanel/SettingsBtn")?.GetComponent<UiButton>()?.Click();
                 break;
             case "new-character":
                 GridManager.Instance?.PrevScreen?.SetActive(true);

@@ -47,7 +47,7 @@ public sealed class ScreenLayoutTests
                 new("title", new ScreenRect(panel.X + panel.Width / 2 - 3 * title * 0.55f, panel.Y + 60 * unit - title / 2, 6 * title * 0.55f, title)),
                 new("panel", new ScreenRect(panel.X, panel.Y, panel.Width, panel.Height)),
             };
-            for (int i = 0; i < 2; i++)
+            for (int i = 0; i < 3; i++)
             {
                 var b = PauseMenu.Button(i, w, h);
                 boxes.Add(new($"button {i}", new ScreenRect(b.X, b.Y, b.Width, b.Height)));

@@ -5,7 +5,8 @@ using Pawnfall.Game.Ui;
 namespace Pawnfall.Game.Tests.Window;
 
 /// <summary>
-/// One window run per main screen, side by side: the app brought to the screen by
+/// One window run per main screen, side by side, each on a virtual display of its own (a window
+/// that loses the focus to another pauses the game): the app brought to the screen by
 /// --show-screen from the layout check's saved progress, and a PNG of its last frame.
 /// </summary>
 public sealed class MainScreenShots : IDisposable
@@ -22,7 +23,7 @@ public sealed class MainScreenShots : IDisposable
     {
         var runs = new List<(string, Task<(AppProcess.Result, PngImage?)>)>();
         string[] screens = ["loading", .. ScreenTour.Screens];
-        // started a little apart, so a busy virtual display is not asked for seven windows at once
+        // started a little apart, so the virtual displays do not race for the same number
         for (int i = 0; i < screens.Length; i++)
         {
             var (screen, delay) = (screens[i], TimeSpan.FromMilliseconds(300 * i));
@@ -41,7 +42,7 @@ public sealed class MainScreenShots : IDisposable
         List<string> args = ["--seed", "1", "--screenshot", shot, "--data-dir", data, "--no-msaa", "--window", $"{Width}x{Height}"];
         // the loading screen is the very first frame
         args.AddRange(screen == "loading" ? ["--frames", "1"] : ["--frames", $"{TourFrames}", "--show-screen", screen]);
-        var result = AppProcess.Run(args, needsDisplay: true);
+        var result = AppProcess.Run(args, needsDisplay: true, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         return (result, File.Exists(shot) ? PngImage.Load(shot) : null);
     }
 

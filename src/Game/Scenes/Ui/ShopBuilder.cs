@@ -78,6 +78,7 @@ public static class ShopBuilder
         view.stateText = Label(root, "State", 20, UiStyle.Gold, TextAlign.Right, UiAnchor.TopRight, new Vector2(150, 36), new Vector2(-16, 8));
         view.descriptionText = Label(root, "Description", 19, UiStyle.Muted, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(490, 30), new Vector2(96, -10));
         view.selectedObject = SelectionRing(root);
+        (view.armedObject, view.armedLabel) = Badge(root);
         return root;
     }
 
@@ -86,6 +87,17 @@ public static class ShopBuilder
         var text = UiBuilder.Text(item, name, "", size, color, align);
         text.Place(anchor, box, at);
         return text;
+    }
+
+    /// <summary>A small pill across the foot of the item's picture, hidden until the item's reward is armed or paid.</summary>
+    private static (Entity Badge, UiText Label) Badge(Entity item)
+    {
+        var pill = UiBuilder.Image(item, "Armed", UiAnchor.BottomLeft, new Vector2(Picture + 16, 26), UiStyle.Buy, UiSprite.RoundedRect, new Vector2(6, -4));
+        pill.RaycastTarget = false;
+        pill.CornerRadius = 13;
+        var label = UiBuilder.Text(pill.Entity, "Label", UiCoinShopItemData.ArmedText, 17, UiStyle.White);
+        pill.Entity.SetActive(false);
+        return (pill.Entity, label);
     }
 
     private static Entity SelectionRing(Entity item)
