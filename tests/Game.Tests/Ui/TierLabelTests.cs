@@ -76,4 +76,17 @@ public sealed class TierLabelTests
         rig.Host.Step();
         Assert.Equal(shown, Arrange(rig, layout).Count);
     }
+
+    [Fact]
+    public void Placing_the_labels_each_frame_allocates_nothing()
+    {
+        using var rig = Home();
+        var layout = new LabelLayout(Measure);
+        var labels = rig.Runtime.Render.Labels;
+        var camera = rig.Runtime.Cameras.Main!;
+        layout.Arrange(labels, camera, Vector3.Zero, rig.Runtime.ScreenSize, rig.Runtime.Ui);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) layout.Arrange(labels, camera, Vector3.Zero, rig.Runtime.ScreenSize, rig.Runtime.Ui);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
