@@ -45,6 +45,7 @@ public sealed class UIManager : Behaviour
     public Entity? ShopBtn;
     [Authored] private Ease ShopObjectMoveEase = Ease.OutBack;
     public ParticleSystem? Confetti;
+    public CoinFlight? coinFlight;
     public bool skipresult;
     public bool isVideo;
 
@@ -229,9 +230,13 @@ public sealed class UIManager : Behaviour
     {
         if (coinbtn != null) coinbtn.Interactable = false;
         CoinAnim?.SetTrigger("Enable");
-        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
         SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
+        if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
+        int before = CoinManager.Instance?.TotalCoin ?? 0;
+        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+        var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
+        coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
         yield return Wait.Seconds(1.3f);
         FadeScreen?.SetActive(true);
         yield return Wait.Seconds(0.1f);
