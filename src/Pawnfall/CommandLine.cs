@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Services;
+using Pawnfall.Game.Ui;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -24,19 +25,23 @@ internal static class CommandLine
             CustomParser = ParseWindowSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)" };
+        var msaa = new Option<bool>("--msaa") { Description = "Force 4x multisampling on (default: on, except on a software GL renderer)" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off 4x multisampling" };
         var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
         var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
         var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
+        var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
+        showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, noMsaa, shadowMap, dumpSettings, dumpEvents,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            if (r.GetValue(msaa) && r.GetValue(noMsaa)) r.AddError("--msaa and --no-msaa contradict each other; give one");
         });
         root.SetAction(result =>
         {
@@ -60,10 +65,11 @@ internal static class CommandLine
             Reset = result.GetValue(reset),
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
-            Msaa = !result.GetValue(noMsaa),
+            Msaa = result.GetValue(msaa) ? true : result.GetValue(noMsaa) ? false : null,
             ShadowMap = result.GetValue(shadowMap),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
+            ShowScreen = result.GetValue(showScreen),
         });
     }
 

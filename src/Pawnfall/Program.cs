@@ -25,7 +25,7 @@ internal static class Program
             return StorageFault.ExitCode;
         }
         AppPlatform platform;
-        try { platform = AppPlatform.Open(options.DataDirectory); }
+        try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
         catch (Exception ex) when (StorageFault.FromException(storePath, ex) is { } line)
         {
             Console.Error.WriteLine(line);

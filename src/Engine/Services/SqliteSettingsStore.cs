@@ -140,7 +140,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (batchDepth > 0) throw new InvalidOperationException("The whole store cannot be cleared inside a batch.");
+            if (batchDepth > 0)
+            {
+                // inside a batch the clearing is one more change that commits with the rest
+                foreach (var key in entries.Keys) pending[key] = null;
+                foreach (var key in pending.Keys.ToList()) pending[key] = null;
+                return;
+            }
             deleteAll.ExecuteNonQuery();
             entries.Clear();
             unsaved.Clear();

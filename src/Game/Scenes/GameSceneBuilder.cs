@@ -29,6 +29,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
 
         var ui = GameUiBuilder.Build(scene);
         var shopUi = ShopBuilder.Build(ui.Canvas);
+        SettingsBuilder.Build(ui.Canvas, ui.StartPanel);
         yield return 0.5f;
 
         var gm = Manager<GameManager>(scene, "GameManager");
@@ -43,6 +44,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var effects = Manager<EffectManager>(scene, "EffectManager");
         effects.Configure(content.Effects, scene.Runtime.Templates, scene.CreateEntity("Effects"));
         Manager<HapticManager>(scene, "HapticManager").Configure(content.HapticManager);
+        Manager<SoundManager>(scene, "SoundManager");
         Manager<CoinManager>(scene, "CoinManager");
         var shop = Manager<UiCoinShopUnlock>(scene, "UiCoinShopUnlock");
         yield return 0.75f;
@@ -54,6 +56,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireScreens(screens, ui);
         screens.Confetti = Confetti(scene, rig);
         WireWater(scene);
+        Manager<PressReach>(scene, "PressReach");
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         WireOpponent(scene, opponent);
@@ -247,6 +250,12 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         screens.BombFillAmount = ui.BombFillAmount;
         screens.SkillReward = ui.SkillReward;
         screens.ShopBtn = ui.ShopBtn;
+        var flight = ui.FlyingCoins[0].Parent!.AddComponent<CoinFlight>();
+        flight.Coins = ui.FlyingCoins;
+        flight.Counter = ui.CoinTxt;
+        flight.Target = ui.CoinPanel.FindChild("Icon");
+        flight.Bumper = ui.CoinPanel;
+        screens.coinFlight = flight;
         screens.skipresult = content.UIManager.skipresult;
         screens.isVideo = content.UIManager.isVideo;
     }
@@ -271,11 +280,13 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         destroyer.staticFrictionToIncrese = s.staticFrictionToIncrese;
         destroyer.DynamicFrictionToIncrese = s.DynamicFrictionToIncrese;
 
-        // sunk characters are out of play: falling and walking characters pass through them,
-        // while the bridges' triggers (default layer) still meet them
+        // sunk characters are out of play: falling and walking characters pass through them, and
+        // so do knocked-off barrier pieces (one resting on a sunk head made a floor above the
+        // water that characters stood on); the bridges' triggers (default layer) still meet them
         var physics = scene.Runtime.Physics;
         physics.SetLayerCollision(Destroyer.SunkLayer, CharacterFigure.CharacterLayer, false);
         physics.SetLayerCollision(Destroyer.SunkLayer, WalkLayer, false);
+        physics.SetLayerCollision(Destroyer.SunkLayer, TableTemplate.BarrierLayer, false);
         physics.SetLayerCollision(Destroyer.SunkLayer, 0, true);
     }
 
@@ -309,6 +320,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         cameras.vcam2_ = rig.Home.Entity;
         cameras.vcam3_ = rig.Win.Entity;
         cameras.vcam5_ = rig.Round.Entity;
+        cameras.vcamUpdate_ = rig.Update.Entity;
         cameras.MainCam = rig.MainCamera;
         camAnimator.camAnim = rig.Animator;
     }
@@ -327,7 +339,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         ui.LoseCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.PrevOk.Clicked += () =>
         {
-            ui.PrevScreen.SetActive(false);
+            GridManager.Instance?.ClosePreview();
             GameManager.Instance?.OkOnUpdatescreen();
         };
     }

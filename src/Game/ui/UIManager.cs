@@ -46,8 +46,15 @@ public sealed class UIManager : Behaviour
     public Entity? ShopBtn;
     [Authored] private Ease ShopObjectMoveEase = Ease.OutBack;
     public ParticleSystem? Confetti;
+    public CoinFlight? coinFlight;
     public bool skipresult;
     public bool isVideo;
+
+    /// <summary>How long "Try again!" shows before a first-battle loss plays again.</summary>
+    public const float TryAgainSeconds = 1.5f;
+
+    // both result screens' collect buttons land in CollectCoins; one result pays and reloads once
+    private bool collecting;
 
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
@@ -85,20 +92,39 @@ public sealed class UIManager : Behaviour
         if (!affordable && Progress.Tutorial.Read(Runtime) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 
+    /// <summary>Sets the reward meter's bar and its percentage label together, so they never disagree.</summary>
+    public void ShowMeter(float fill)
+    {
+        if (BombFillImg == null) return;
+        BombFillImg.FillAmount = fill;
+        if (BombFillAmount != null) BombFillAmount.Text = MeterText(BombFillImg.FillAmount);
+    }
+
+    /// <summary>The meter's label for a bar fill: whole percent, cut, then " %".</summary>
+    public static string MeterText(float fill) => ((int)(fill * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+
     public void WinGame() => StartRoutine(WinSequence());
 
     public void LosGame()
     {
         if (Progress.Tutorial.Read(Runtime) == 0)
         {
-            GameManager.Instance?.PlayAgain();
+            StartRoutine(TutorialRetry());
             return;
         }
         StartRoutine(LossSequence());
     }
 
     /// <summary>Pays the result's coins and reloads the scene; bound to both collect buttons.</summary>
-    public void CollectCoins() => StartRoutine(Collect());
+    public void CollectCoins()
+    {
+        if (collecting) return;
+        collecting = true;
+        // the loss screen's button shows the press as the win screen's does
+        var lose = LoseScreen?.GetComponentInChildren<UiButton>();
+        if (lose != null) lose.Interactable = false;
+        StartRoutine(Collect());
+    }
 
     private IEnumerator<object?> WinSequence()
     {
@@ -106,7 +132,8 @@ public sealed class UIManager : Behaviour
         bool firstTutorial = tutorial != null && tutorial.Tutorial == 0;
         if (firstTutorial)
         {
-            tutorial!.TuteRoundCount += 1;
+            tutorial!.HideAimHint();
+            tutorial.TuteRoundCount += 1;
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
             yield return Wait.Seconds(0.5f);
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
@@ -155,6 +182,7 @@ public sealed class UIManager : Behaviour
             gm.BombFill += gm.BombFillTemp;
         }
         SlideIn(WinScreen);
+        SoundManager.Instance?.Play(SoundCue.Win);
         if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
         yield return Wait.Seconds(1f);
 
@@ -164,9 +192,19 @@ public sealed class UIManager : Behaviour
             img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
             {
                 img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
-                if (BombFillAmount != null) BombFillAmount.Text = ((int)(img.FillAmount * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+                if (BombFillAmount != null) BombFillAmount.Text = MeterText(img.FillAmount);
             });
         }
+    }
+
+    /// <summary>A first-battle loss pays nothing and plays again, after a word so the reload is no surprise.</summary>
+    private IEnumerator<object?> TutorialRetry()
+    {
+        var tutorial = TutorialManager.Instance;
+        tutorial?.HideAimHint();
+        tutorial?.Say("Try again!");
+        yield return Wait.Seconds(TryAgainSeconds);
+        GameManager.Instance?.PlayAgain();
     }
 
     private IEnumerator<object?> LossSequence()
@@ -189,6 +227,7 @@ public sealed class UIManager : Behaviour
             yield return Wait.Seconds(1f);
             TotalCoinPanel?.SetActive(true);
             SlideIn(LoseScreen);
+            SoundManager.Instance?.Play(SoundCue.Loss);
         }
         if (gm != null && Progress.Tutorial.Read(Runtime) >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
@@ -197,8 +236,13 @@ public sealed class UIManager : Behaviour
     {
         if (coinbtn != null) coinbtn.Interactable = false;
         CoinAnim?.SetTrigger("Enable");
-        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
+        SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
+        if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
+        int before = CoinManager.Instance?.TotalCoin ?? 0;
+        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+        var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
+        coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
         yield return Wait.Seconds(1.3f);
         FadeScreen?.SetActive(true);
         yield return Wait.Seconds(0.1f);

@@ -87,6 +87,24 @@ public sealed class SettingsBatchTests : IDisposable
         Assert.Equal((300, "[2]"), (reopened.GetInt("TotalCoin"), reopened.GetString("PawnsPositions")));
     }
 
+    [Fact]
+    public void ClearingTheStoreInsideABatchCommitsWithTheWritesThatFollow()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath, log))
+        {
+            store.SetInt("TotalCoin", 500);
+            store.SetInt("SHaptic", 0);
+            store.Batch(() =>
+            {
+                store.DeleteAll();
+                Assert.False(store.HasKey("TotalCoin"));
+                store.SetInt("SHaptic", 0);
+            });
+        }
+        using var reopened = SqliteSettingsStore.Open(DbPath, log);
+        Assert.Equal(["SHaptic"], reopened.All().Select(s => s.Key));
+    }
+
     private long CountRowsFromOutside()
     {
         // the store holds the file exclusively, so look at a copy of what is on disk

@@ -8,23 +8,6 @@ namespace Pawnfall.Game.Tests.Flow;
 /// <summary>A new player's first minutes, played through the real pointer path on the real scene.</summary>
 public class FirstBattleTests
 {
-    /// <summary>The point to drag back to, on a circle around the press, whose pull aims best at the target.</summary>
-    private static Vector2 AimedPull(Camera camera, Vector2 press, Vector3 from, Vector3 to)
-    {
-        var wanted = Vector3.Normalize((to - from) with { Y = 0 });
-        var start = Slingshot.PullPoint(camera, press);
-        Vector2 best = press;
-        float bestDot = -2;
-        for (int i = 0; i < 360; i++)
-        {
-            float a = i * MathF.PI / 180;
-            var candidate = press + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 90;
-            float dot = Vector3.Dot(Vector3.Normalize(start - Slingshot.PullPoint(camera, candidate)), wanted);
-            if (dot > bestDot) { bestDot = dot; best = candidate; }
-        }
-        return best;
-    }
-
     [Fact]
     public void A_fresh_install_plays_the_tutorial_through_battle_buying_and_merging()
     {
@@ -39,7 +22,7 @@ public class FirstBattleTests
         {
             var shooter = gm.Players[0];
             var press = rig.Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
-            rig.Host.Drag(press, AimedPull(camera, press, shooter.Position, gm.Opponents[0].Position), 10);
+            rig.Host.Drag(press, Slingshot.AimedPull(camera, press, shooter.Position, gm.Opponents[0].Position), 10);
             rig.Host.RunSeconds(3f);
         }
 
@@ -51,7 +34,7 @@ public class FirstBattleTests
         // collect the reward: the scene loads again, on the board, at the buying step
         Assert.True(rig.Host.RunUntil(() => rig.Screens.coinbtn!.Interactable && rig.Screens.WinScreen!.ActiveSelf, 600), "the collect button never came");
         rig.Host.RunSeconds(1f);
-        Click(rig, rig.Screens.coinbtn!.Entity);
+        rig.Click(rig.Screens.coinbtn!.Entity);
         var first = rig.Game;
         Assert.True(rig.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance != null, 300), "the scene never loaded again");
         rig.Host.RunFrames(5);
@@ -59,7 +42,7 @@ public class FirstBattleTests
         Assert.True(coins >= 50, $"the win paid {coins} coins");
         Assert.True(rig.Tutorial.Tap_HandAnim!.ActiveSelf);
 
-        Click(rig, rig.Screens.AddBtn!.Entity);
+        rig.Click(rig.Screens.AddBtn!.Entity);
         rig.Host.RunFrames(5);
         Assert.Equal(2, rig.Tutorial.Tutorial);
         Assert.Equal(2, GridManagerCharacters(rig));
@@ -73,21 +56,11 @@ public class FirstBattleTests
         Assert.True(rig.Host.RunUntil(() => grid.PrevScreen!.ActiveSelf, 120), "the merge never showed the new tier");
         Assert.Equal("LEVEL 2", grid.LevelTxt!.Text);
         rig.Host.RunSeconds(1f);
-        Click(rig, rig.Runtime.Scenes.Active!.Find("GameUI/PrevScreen/Ok")!);
+        rig.Click(rig.Runtime.Scenes.Active!.Find("GameUI/PrevScreen/Ok")!);
         Assert.Equal(3, rig.Tutorial.Tutorial);
         Assert.False(grid.PrevScreen!.ActiveSelf);
         Assert.True(rig.Screens.PlayBtnTap!.ActiveSelf);
     }
 
     private static int GridManagerCharacters(GameRig rig) => Pawnfall.Game.Board.GridManager.Instance!.PlayerObject.Count;
-
-    private static void Click(GameRig rig, Pawnfall.Engine.Core.Entity button)
-    {
-        rig.Runtime.Ui.Layout();
-        var center = button.GetComponent<Pawnfall.Engine.UI.UiRect>()!.ScreenRect.Center;
-        rig.Host.Press(center);
-        rig.Host.RunFrames(2);
-        rig.Host.Release();
-        rig.Host.Step();
-    }
 }
