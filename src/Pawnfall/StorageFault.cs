@@ -24,8 +24,15 @@ internal static class StorageFault
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"cannot create the data folder '{folder}': {Reason(e)}";
+            return $"cannot create the data folder '{folder}': {(FileAbove(folder) is { } file ? $"'{file}' above it is a file, not a folder" : Reason(e))}";
         }
+    }
+
+    private static string? FileAbove(string folder)
+    {
+        for (var dir = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            if (File.Exists(dir)) return dir;
+        return null;
     }
 
     /// <summary>The fault line for a store file that cannot be opened as a file at all, or null.</summary>

@@ -15,7 +15,7 @@ public sealed class StorageFaultTests : IDisposable
     /// <summary>Each fault gives one clear line naming the path and never a stack trace; a broken log does not stop the game.</summary>
     [Theory]
     [InlineData(Fault.FolderIsAFile, StorageFault.ExitCode, "cannot use the data folder '{data}': it is a file, not a folder")]
-    [InlineData(Fault.FolderUnderAFile, StorageFault.ExitCode, "cannot create the data folder '{data}'")]
+    [InlineData(Fault.FolderUnderAFile, StorageFault.ExitCode, "cannot create the data folder '{data}': '{root}/file' above it is a file, not a folder")]
     [InlineData(Fault.StoreIsAFolder, StorageFault.ExitCode, "cannot open the progress store '{data}/settings.db': it is a folder, not a file")]
     [InlineData(Fault.JournalIsAFolder, StorageFault.ExitCode, "cannot open the progress store '{data}/settings.db': its journal '{data}/settings.db-wal' is a folder, not a file")]
     [InlineData(Fault.StoreIsALinkLoop, StorageFault.ExitCode, "cannot open the progress store '{data}/settings.db': it is a symbolic link that cannot be followed")]
@@ -30,7 +30,7 @@ public sealed class StorageFaultTests : IDisposable
 
         Assert.True(exitCode == result.ExitCode, result.ToString());
         var line = Assert.Single(result.Stderr.Split('\n'), l => l.Contains(data, StringComparison.Ordinal));
-        Assert.StartsWith(expected.Replace("{data}", data), line);
+        Assert.StartsWith(expected.Replace("{data}", data).Replace("{root}", root.FullName), line);
         if (exitCode == 0) Assert.DoesNotContain("progress store", result.Stderr);
         Assert.DoesNotContain("   at ", result.Stderr);
         Assert.DoesNotContain("Exception", result.Stderr);
