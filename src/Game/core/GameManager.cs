@@ -121,7 +121,10 @@ public sealed partial class GameManager : Behaviour
         set => Progress.UnlockIndx.Write(Runtime, value);
     }
 
-    private static int TopTier => GridManager.Instance is { CharacterTemplates.Length: > 0 } grid ? grid.CharacterTemplates.Length - 1 : int.MaxValue;
+    // the highest tier of the current theme; any while the themes are not set up
+    private int TopTier => currentPawnThemePrefab >= 0 && currentPawnThemePrefab < PawnPrefab.Length && PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length > 0
+        ? PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length - 1
+        : int.MaxValue;
 
     /// <summary>Whether purchases are accepted in this scene load.</summary>
     public bool CanNewSpawn => canNewSpawn;
