@@ -23,12 +23,7 @@ public sealed class MainScreenShots : IDisposable
     {
         var runs = new List<(string, Task<(AppProcess.Result, PngImage?)>)>();
         string[] screens = ["loading", .. ScreenTour.Screens];
-        // started a little apart, so the virtual displays do not race for the same number
-        for (int i = 0; i < screens.Length; i++)
-        {
-            var (screen, delay) = (screens[i], TimeSpan.FromMilliseconds(300 * i));
-            runs.Add((screen, Task.Run(async () => { await Task.Delay(delay); return Shoot(screen); })));
-        }
+        foreach (var screen in screens) runs.Add((screen, Task.Run(() => Shoot(screen))));
         foreach (var (screen, run) in runs) shots[screen] = run.Result;
     }
 
@@ -42,7 +37,8 @@ public sealed class MainScreenShots : IDisposable
         List<string> args = ["--seed", "1", "--screenshot", shot, "--data-dir", data, "--no-msaa", "--window", $"{Width}x{Height}"];
         // the loading screen is the very first frame
         args.AddRange(screen == "loading" ? ["--frames", "1"] : ["--frames", $"{TourFrames}", "--show-screen", screen]);
-        var result = AppProcess.Run(args, needsDisplay: true, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        using var display = VirtualDisplay.Start();
+        var result = AppProcess.Run(args, needsDisplay: true, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
         return (result, File.Exists(shot) ? PngImage.Load(shot) : null);
     }
 
