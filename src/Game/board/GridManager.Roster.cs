@@ -38,6 +38,8 @@ public sealed partial class GridManager
     /// </summary>
     public void LoadPawnsData()
     {
+        if (Runtime.Store.TryGet(Keys.PawnsPositions, out var stored) && stored.Type != SettingType.String)
+            StoredAside.ReplaceWrongType(Runtime, stored, SettingType.String, () => Runtime.Store.DeleteKey(Keys.PawnsPositions), "no roster");
         string text = PawnsPositions;
         if (string.IsNullOrEmpty(text))
         {

@@ -102,6 +102,20 @@ public sealed class RosterTests
     }
 
     [Fact]
+    public void ARosterStoredAsANumberIsKeptAsideAndTheStarterGiven()
+    {
+        using var rig = new BoardRig();
+        rig.Store.SetInt(Keys.PawnsPositions, 5);
+        rig.Runtime.Log.Enabled = false;
+        rig.Load();
+        rig.Step(2);
+
+        Assert.Equal(5, rig.Store.GetInt(GridManager.RecoveredRosterKey, -1));
+        Assert.Equal([(0, 0)], rig.Roster);
+        Assert.Contains(rig.Log.Lines, l => l.Message.StartsWith("\"PawnsPositions\": stored as an int 5", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ProblemsNameTheEntryAndWhatWasWrong()
     {
         var result = RosterText.Read("[{\"ObjectIndex\": 1, \"CurrentSkill\": 0}, {\"ObjectIndex\": 1, \"CurrentSkill\": 2}, {\"ObjectIndex\": \"x\", \"CurrentSkill\": 0}]", 6, 4);
