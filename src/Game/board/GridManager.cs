@@ -190,8 +190,8 @@ public sealed partial class GridManager : Behaviour
         var cams = CameraManager.Instance;
         if (cams == null) return;
         bool wide = IsWideTable(a);
-        if (cams.vcam1 != null) cams.vcam1.FieldOfView = wide ? 84f : 63f;
-        if (cams.vcam2 != null) cams.vcam2.FieldOfView = wide ? 68f : 63f;
+        if (cams.vcam1 != null) cams.vcam1.FieldOfView = wide ? 54f : Scenes.CameraRigBuilder.PlayLens;
+        if (cams.vcam2 != null) cams.vcam2.FieldOfView = wide ? 32f : Scenes.CameraRigBuilder.HomeLens;
         if (cams.vcam3 != null) cams.vcam3.FieldOfView = wide ? 112.6f : 82.6f;
         if (cams.vcam5 != null) cams.vcam5.FieldOfView = wide ? 68f : 63f;
     }
