@@ -190,6 +190,7 @@ public sealed class Lifecycle
         catch (Exception ex) { Report(c, step, ex); }
     }
 
+    // written even with the game's log switched off: a half-started scene must leave a trace
     internal void Report(Component c, string step, Exception ex) =>
-        runtime.Log.Error($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+        runtime.Log.Always(Services.LogLevel.Error, $"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
 }
