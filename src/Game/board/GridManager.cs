@@ -22,6 +22,9 @@ public sealed partial class GridManager : Behaviour
     public const string BridgePath = "Table/Bridge";
     private const float RoundTableSpacing = 20f;
 
+    // figures on the board turn to the camera so their faces show; battle spawns its own facing
+    private static readonly Quaternion FacingTheViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     public NewPawnPriceclass[] pawnPrice = [];
     public Entity? CharParent;
     public Entity? PrevScreen;
@@ -169,7 +172,7 @@ public sealed partial class GridManager : Behaviour
         for (int k = 0; k < PawnGrids.Count; k++)
         {
             int cell = PawnGrids[k].ObjectIndex, tier = PawnGrids[k].CurrentSkill;
-            var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, Quaternion.Identity, PawnParent);
+            var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, FacingTheViewer, PawnParent);
             PlayerObject.Add(character);
             if (character.ChildCount > 0) character.GetChild(0).GetComponent<Collider>()?.Enabled = false;
             var data = character.GetComponent<GridCharacterData>()!;

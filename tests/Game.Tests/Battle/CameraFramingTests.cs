@@ -99,7 +99,7 @@ public class CameraFramingTests
     [InlineData(1, 1)]
     [InlineData(2, 5)]
     [InlineData(3, 13)]
-    public void The_board_view_shows_every_character_large_between_the_counters_and_the_buttons(int group, int level)
+    public void The_board_view_shows_every_character_large_and_facing_it_between_the_counters_and_the_buttons(int group, int level)
     {
         using var rig = new GameRig(s =>
         {
@@ -122,6 +122,7 @@ public class CameraFramingTests
                 $"'{c.Name}' at {c.Position} projects to ({p.X:F0}, {p.Y:F0}) on a {screen.X}x{screen.Y} screen");
             float size = PixelsPerUnit(camera, c.Position);
             Assert.True(size >= MinBoardPixelsPerUnit, $"'{c.Name}' stands {size:F0} px per unit tall on the board");
+            Assert.True(Vector3.Dot(c.Forward, camera.Entity.Position - c.Position) > 0, $"'{c.Name}' turns its face away from the camera");
         }
     }
 
