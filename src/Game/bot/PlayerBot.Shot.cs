@@ -26,6 +26,9 @@ public sealed partial class PlayerBot
     private double turnBackAt = double.NegativeInfinity;
     private bool wasOpponentsTurn;
 
+    /// <summary>The last shot: the pull the bot meant (errors included), the pull the game registered at the release, and the target.</summary>
+    public (Vector2 Wanted, Vector2 Registered, Entity? Target) LastPull { get; private set; }
+
     private IEnumerator<object?>? Battle(GameManager gm)
     {
         bool opponentsTurn = gm.AiTurn;
@@ -136,6 +139,7 @@ public sealed partial class PlayerBot
             d = dn;
         }
         yield return null;
+        LastPull = (wanted, Registered(player), target);
         input.Release();
         yield return null;
         Shots++;

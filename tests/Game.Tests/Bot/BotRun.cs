@@ -26,18 +26,21 @@ internal sealed class BotRun : IDisposable
         new(battles, seed, skill ?? BotSkill.Middle, s => s.SetInt(Keys.TestGroup, group));
 
     /// <summary>Plays until the battles are done; false when the frame budget ran out first.</summary>
-    public bool Play()
+    public bool Play() => Play(() => Autoplay.Finished);
+
+    /// <summary>Plays until <paramref name="done"/> holds or the battles are done; false when the frame budget ran out first.</summary>
+    public bool Play(Func<bool> done)
     {
         var host = Rig.Host;
         host.LoadScene(SceneIndex.Loading);
-        for (int frame = 0; frame < FramesPerBattle * Battles && !Autoplay.Finished; frame++)
+        for (int frame = 0; frame < FramesPerBattle * Battles && !Autoplay.Finished && !done(); frame++)
         {
             Autoplay.BeforeFrame();
             host.Step();
             Autoplay.AfterFrame();
             Rig.Logs.Clear();
         }
-        return Autoplay.Finished;
+        return Autoplay.Finished || done();
     }
 
     public void Dispose() => Rig.Dispose();
