@@ -80,6 +80,18 @@ public sealed class PhysicsWorld : IDisposable
         if (layers.Set(a, b, collide)) registry.RequestPurge();
     }
 
+    /// <summary>
+    /// Lets two colliders pass through each other, or collide again, whatever their layers;
+    /// ignoring a pair also ends the contact it has now. The pair is forgotten when either
+    /// collider leaves the world (it is disabled or destroyed).
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (filter.Ignore(a, b, ignore)) registry.RequestPurge();
+    }
+
     public bool GetLayerCollision(int a, int b)
     {
         LayerMatrix.Check(a);
@@ -141,13 +153,15 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!(dt > 0) || world.IsDisposed) return;
         lastDt = dt;
-        registry.Sync(dt, simulating: true, KinematicTeleportDistance, filter);
+        bool changed = registry.Sync(dt, simulating: true, KinematicTeleportDistance, filter);
         var bodies = registry.Bodies;
         // Forces and drag go in just before the step, as the simulation's own pre-step would: they act in this step.
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic) bodies[i].PrepareDynamic(dt, Gravity, AutoCcdDistance);
         contacts.BeforeStep();
-        world.Step(dt, false);
+        // A world where every body sleeps and nothing was moved, added or pushed would step to
+        // the same state; the step's fixed cost is skipped, the event trackers still run.
+        if (changed || world.RigidBodies.ActiveCount > 0) world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);
         contacts.AfterStep(world);
@@ -169,6 +183,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Collider collider)
     {
         collider.World = null;
+        filter.Forget(collider);
         if (!world.IsDisposed) registry.Remove(collider);
     }
 

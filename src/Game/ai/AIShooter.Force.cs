@@ -69,6 +69,8 @@ public sealed partial class AIShooter
             {
                 var character = g.Players[i];
                 var clone = Runtime.Instantiate(shield.Prefab, character.Position + shield.Offset, rotation, character);
+                // a shield stops the opponent's shot and never shoves its own side
+                for (int j = 0; j < g.Players.Count; j++) WeaponColliders.KeepApart(Runtime.Physics, clone, g.Players[j]);
                 Runtime.Destroy(clone, ShieldSeconds);
             }
         }

@@ -21,7 +21,6 @@ public sealed partial class GridManager : Behaviour
     public const string TablePathPrefix = "Table/Table";
     public const string BridgePath = "Table/Bridge";
     private const float RoundTableSpacing = 20f;
-    private const float WideTableBridgeShift = 5.5f;
 
     public NewPawnPriceclass[] pawnPrice = [];
     public Entity? CharParent;
@@ -41,7 +40,6 @@ public sealed partial class GridManager : Behaviour
     public bool isTest;
     public List<GridPawns> PawnGrids = [];
     public List<Vector3> pawnPosindicator = [];
-    private Vector3 positionOfScreen;
     private Vector3 offsetValue;
     private Vector3 closePoint;
     public int closeIndex;
@@ -71,6 +69,9 @@ public sealed partial class GridManager : Behaviour
         get => Runtime.Store.GetInt(Keys.UnlockGridCount, 10);
         set => Runtime.Store.SetInt(Keys.UnlockGridCount, value);
     }
+
+    /// <summary>True while the new-character preview is up; the board takes no input meanwhile.</summary>
+    public bool IsPreviewOpen => PrevScreen is { ActiveInHierarchy: true };
 
     /// <summary>True while a board character is held by the pointer.</summary>
     public bool IsDragging => isMouseDragging;
@@ -111,6 +112,7 @@ public sealed partial class GridManager : Behaviour
         BuildTables(tableKinds);
         LoadPawnsData();
         CreateGrid(0);
+        cursor?.SetActive(false);
         if (TutorialStage == 0) GameManager.Instance?.StartGame();
     }
 
@@ -127,6 +129,7 @@ public sealed partial class GridManager : Behaviour
         if (levelIndex < 2) return;
         int rounds = gm.aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
         bool barriersHidden = TutorialStage <= 2;
+        var left = first;
         for (int i = 1; i <= rounds; i++)
         {
             int kind = tableKinds[i];
@@ -136,9 +139,9 @@ public sealed partial class GridManager : Behaviour
 
             var bridge = Runtime.Instantiate(Runtime.Templates.Get(BridgePath));
             bridge.SetActive(false);
-            float shift = RoundTableSpacing * (i - 1) + (IsWideTable(kind) ? WideTableBridgeShift : 0);
-            bridge.LocalPosition += new Vector3(0, 0, shift);
+            bridge.LocalPosition += new Vector3(0, 0, BridgeStart(left, tableKinds[i - 1], table));
             gm.Bridge.Add(bridge);
+            left = table;
 
             if (barriersHidden) table.GetChild(1).SetActive(false);
         }
@@ -149,7 +152,7 @@ public sealed partial class GridManager : Behaviour
     {
         // a rebuild replaces the characters a pending merge animates, so that merge is over
         buildVersion++;
-        mergePending = false;
+        finishMerge = null;
         DestroyChildren(PawnParent);
         DestroyChildren(GridParent);
         PlayerObject.Clear();
@@ -178,6 +181,7 @@ public sealed partial class GridManager : Behaviour
             Log.Info("CharecterObj");
         }
         PlayerObjectForMove = [.. PlayerObject.OrderBy(p => p.GetComponent<GridCharacterData>()!.index)];
+        if (IsPreviewOpen) ShowTierLabels(false);
     }
 
     /// <summary>Sets the lens of the four virtual cameras for table kind <paramref name="a"/>: the wide set for kinds 2 and 3.</summary>
@@ -192,6 +196,20 @@ public sealed partial class GridManager : Behaviour
         if (cams.vcam3 != null) cams.vcam3.FieldOfView = wide ? 112.6f : 82.6f;
         if (cams.vcam5 != null) cams.vcam5.FieldOfView = wide ? 68f : 63f;
     }
+
+    /// <summary>
+    /// Where a bridge waits so that the walk's move, which goes by the kind of the table left, puts
+    /// its middle in the middle of the gap between the two tables, whatever their lengths.
+    /// </summary>
+    private static float BridgeStart(Entity left, int leftKind, Entity next)
+    {
+        float gapMiddle = (left.Position.Z + HalfLength(left) + next.Position.Z - HalfLength(next)) / 2;
+        return gapMiddle - GameManager.BridgeMove(leftKind);
+    }
+
+    /// <summary>Half the length along z of a table's top (child 0), in world units.</summary>
+    private static float HalfLength(Entity table) =>
+        table.GetChild(0).GetComponent<BoxCollider>() is { } top ? top.Size.Z / 2 * table.LocalScale.Z : 0;
 
     public static string TablePath(int kind) => TablePathPrefix + kind.ToString(CultureInfo.InvariantCulture);
 

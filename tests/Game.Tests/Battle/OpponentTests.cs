@@ -91,6 +91,22 @@ public class OpponentTests
         Assert.Equal(1, rig.Rig.Logs.Count("99 Mass 1"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back(bool noShooter)
+    {
+        using var rig = new OpponentRig();
+        Stage(rig);
+        // no member left to shoot, or nothing of the player's left to aim at
+        if (noShooter) rig.Team.aiTeams.Clear();
+        else rig.Ai.myTeam.Clear();
+        rig.Game.AiTurn = true;
+        rig.Ai.LetsShoot(0);
+        Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 600), "the turn stayed with the opponent");
+        Assert.Equal(1, rig.Rig.Logs.Count("the opponent turn ended without a shot; the player's turn"));
+    }
+
     [Fact]
     public void A_status_of_over_ignores_the_turn_start()
     {
@@ -222,6 +238,34 @@ public class OpponentTests
         foreach (var p in players) Assert.Equal(shields, p.Entity.FindChild("Shield(Clone)") != null);
         rig.Rig.Host.RunSeconds(0.2f);
         foreach (var p in players) Assert.Null(p.Entity.FindChild("Shield(Clone)"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shipped_shield_stops_the_opponents_shot_without_shoving_its_own_side(bool shielded)
+    {
+        using var rig = new OpponentRig();
+        // the target, a team mate beside it, and the shooter straight up the table
+        var target = rig.AddPlayer(new Vector3(0, 0, -3));
+        var mate = rig.AddPlayer(new Vector3(1.1f, 0, -3));
+        var shooter = rig.AddOpponent(new Vector3(0, 0, 3));
+        rig.Game.SelectedReward = 1;
+        rig.Game.currentRewardType = shielded ? RewardType.SHIELD : RewardType.NULL;
+        var at = new[] { target.Entity.Position, mate.Entity.Position };
+        rig.Game.AiTurn = true;
+        rig.Ai.LetsShoot(0);
+        Assert.True(rig.Rig.Host.RunUntil(() => rig.Rig.Logs.Contains("99 Mass 1"), 600), "the opponent never shot");
+        rig.Rig.Host.RunSeconds(1.5f);
+
+        float moved = MathF.Max(Vector3.Distance(at[0], target.Entity.Position), Vector3.Distance(at[1], mate.Entity.Position));
+        if (shielded)
+        {
+            Assert.True(moved < 0.05f, $"a shielded character moved {moved}");
+            // stopped at the shield, in front of its target
+            Assert.True(shooter.Entity.Position.Z > target.Entity.Position.Z + 0.5f, $"the shot passed the shield to {shooter.Entity.Position}");
+        }
+        else Assert.True(Vector3.Distance(at[0], target.Entity.Position) > 1, "the unshielded shot missed its target");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Services;
@@ -15,10 +16,11 @@ public sealed class GameRig : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(GameContent.LoadDefault);
 
-    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1)
+    /// <param name="screenSize">The pretended window in pixels; the host's default when not given.</param>
+    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1, Vector2? screenSize = null)
     {
         seed?.Invoke(Store);
-        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store);
+        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store, screenSize: screenSize);
         Host.Runtime.Log.Enabled = true;
     }
 
