@@ -31,4 +31,7 @@ internal sealed record AppOptions
     public int? Group { get; init; }
 
     public BotSkill BotSkill { get; init; } = BotSkill.Middle;
+
+    /// <summary>A main screen to bring the game to once it is up (see <see cref="Game.Ui.ScreenTour"/>), or null.</summary>
+    public string? ShowScreen { get; init; }
 }

@@ -1,5 +1,6 @@
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Bot;
+using Pawnfall.Game.Ui;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -42,9 +43,12 @@ internal static class CommandLine
             CustomParser = ParseBotSkill,
         };
 
+        var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
+        showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
+
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, autoplay, group, botSkill,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill,
         };
         root.Validators.Add(r =>
         {
@@ -69,6 +73,7 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Group = result.GetValue(group),
             BotSkill = result.GetValue(botSkill)!,
+            ShowScreen = result.GetValue(showScreen),
         }));
         return root;
     }

@@ -181,7 +181,6 @@ public sealed partial class GridManager : Behaviour
             Log.Info("CharecterObj");
         }
         PlayerObjectForMove = [.. PlayerObject.OrderBy(p => p.GetComponent<GridCharacterData>()!.index)];
-        if (IsPreviewOpen) ShowTierLabels(false);
     }
 
     /// <summary>Sets the lens of the four virtual cameras for table kind <paramref name="a"/>: the wide set for kinds 2 and 3.</summary>

@@ -33,6 +33,7 @@ public sealed partial class Player
         if (TutorialStage == 0) tutorial?.HideAimHint();
         gm.CurrentShooter = Entity;
         mousedown = true;
+        SoundManager.Instance?.Press();
     }
 
     protected override void OnPointerDrag()
@@ -44,6 +45,7 @@ public sealed partial class Player
         Direction = StartPosition - EndPosition;
         float length = Direction.Length();
         float l = MathF.Min(length, gm.MaxTrajectorymagnitude);
+        SoundManager.Instance?.Pull(gm.MaxTrajectorymagnitude > 0 ? l / gm.MaxTrajectorymagnitude : 0);
         var n = Normalised(Direction);
         var position = Entity.Position;
         float reach = (l + AimMAXMagnitude) * gm.TrajectoryMultiplayer;
@@ -66,7 +68,11 @@ public sealed partial class Player
         if (isAI || gm == null || gm.currentGameState != GameStat.PLAYING || gm.AiTurn || !mousedown) return;
         Direction = StartPosition - EndPosition;
         mousedown = false;
-        if (MyTireData != null && Direction.Length() > MyTireData.MinForceMagnitude) Launch(gm, MyTireData);
+        if (MyTireData != null && Direction.Length() > MyTireData.MinForceMagnitude)
+        {
+            Launch(gm, MyTireData);
+            SoundManager.Instance?.Play(SoundCue.Launch);
+        }
         if (lr != null) lr.Enabled = false;
 
         int stage = TutorialStage;
