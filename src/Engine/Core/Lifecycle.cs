@@ -190,6 +190,19 @@ public sealed class Lifecycle
         catch (Exception ex) { Report(c, step, ex); }
     }
 
-    internal void Report(Component c, string step, Exception ex) =>
-        runtime.Log.Error($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+    internal void Report(Component c, string step, Exception ex) => Caught($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+
+    /// <summary>How many callbacks, routines, tweens and click handlers threw and were caught, counted whether or not the log is on.</summary>
+    public int CaughtFailures { get; private set; }
+
+    /// <summary>The message of the latest caught failure, or null.</summary>
+    public string? LastCaughtFailure { get; private set; }
+
+    /// <summary>Counts and logs a failure one of the engine's guards caught.</summary>
+    internal void Caught(string message)
+    {
+        CaughtFailures++;
+        LastCaughtFailure = message;
+        runtime.Log.Error(message);
+    }
 }
