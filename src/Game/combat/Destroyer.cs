@@ -183,14 +183,14 @@ public sealed partial class Destroyer : Behaviour
         {
             tableWon = true;
             Log.Info("Result Call");
-            bool lastTable = ExperimentGroup.Of(Runtime) < 2 || gm.CurrentRound + 1 >= gm.TotalRound;
-            if (lastTable)
+            bool rounds = ExperimentGroup.Of(Runtime) >= 2;
+            if (rounds) gm.CurrentRound += 1;
+            if (!rounds || gm.CurrentRound >= gm.TotalRound)
             {
                 decided = true;
                 UIManager.Instance?.WinGame();
                 return;
             }
-            gm.CurrentRound += 1;
             // with nobody left to walk on, the next table is lost
             if (!noPlayers)
             {
