@@ -20,6 +20,12 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The physics layer of sunk characters; a bridge's trigger clears what it finds there.</summary>
     public const int SunkLayer = 9;
 
+    /// <summary>Longest a loss waits for the shot to play out; the stray rule puts a faller out well within it.</summary>
+    private const float LossHoldSeconds = 3f;
+
+    /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
+    private const float FallingBelowTop = 0.15f;
+
     private readonly List<Entity> Player = [];
     private readonly List<Entity> Oppo = [];
     public Entity? CurrentObj;
@@ -165,9 +171,6 @@ public sealed partial class Destroyer : Behaviour
         if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
     }
 
-    /// <summary>Whether the battle's result has been decided (the win or the loss screen called).</summary>
-    public bool Decided => decided;
-
     /// <summary>
     /// Decides the table: won (or handed over to the next round) when no opponent is left, lost
     /// when no player character is. When one shot empties both sides the win stands: the win is
@@ -224,12 +227,6 @@ public sealed partial class Destroyer : Behaviour
         decided = true;
         UIManager.Instance?.LosGame();
     }
-
-    /// <summary>Longest a loss waits for the shot to play out; the stray rule puts a faller out well within it.</summary>
-    private const float LossHoldSeconds = 3f;
-
-    /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
-    private const float FallingBelowTop = 0.15f;
 
     private static bool OpponentFalling()
     {
