@@ -23,12 +23,15 @@ internal static class DesktopApp
     public static int Run(AppOptions options, AppPlatform platform)
     {
         var input = new RaylibInput();
+        int seed = options.Seed ?? Environment.TickCount;
+        // with the bot playing, the pointer is the bot's; the app keys still come from the window
+        var botPointer = options.Autoplay != null ? new Engine.Input.ScriptedInput() : null;
         using var runtime = new Runtime(new RuntimeOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
             Store = platform.Store,
             Services = platform.Services,
-            Input = input,
+            Input = (Engine.Input.IInputSource?)botPointer ?? input,
             LogSinks = [platform.FileLog, new StderrLogSink()],
             ScreenWidth = options.Window.Width,
             ScreenHeight = options.Window.Height,
@@ -56,7 +59,7 @@ internal static class DesktopApp
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            return Loop(options, platform, runtime, input);
+            return Loop(options, platform, runtime, input, botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
         }
         finally
         {
@@ -64,7 +67,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input)
+    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, AutoplayRun? bot)
     {
         var settings = new PlayerSettings(platform.Store);
         // the option is the stored setting's start value, so F11 and the settings panel can turn it off
@@ -108,6 +111,7 @@ internal static class DesktopApp
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             runtime.ScreenSize = new Vector2(width, height);
             bool stepped = !pause.IsOpen;
+            if (stepped) bot?.BeforeFrame();
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
@@ -132,14 +136,20 @@ internal static class DesktopApp
             }
             if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);
             bool last = options.Frames is int frames && frame >= frames;
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
+            if (last && options.ScreenshotPath != null && bot == null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
+            if (bot != null && options.ScreenshotPath != null && bot.ScreenshotDue())
+            {
+                if (SaveScreenshot(options.ScreenshotPath, runtime.Log)) Console.Out.WriteLine(bot.DescribeScreenshot(options.ScreenshotPath));
+                else exitCode = 1;
+            }
             Raylib.EndDrawing();
             RaylibHome.DiscardBuiltInScreenshot();
 
             if (stepped) runtime.EndFrame();
-            if (last || quit) break;
+            if (stepped) bot?.AfterFrame();
+            if (last || quit || bot is { Finished: true }) break;
         }
-        return exitCode;
+        return exitCode != 0 ? exitCode : bot?.ExitCode ?? 0;
     }
 
     /// <summary>A new window shows black until its first frame; the loading scene's sky covers the time the fonts and shaders take.</summary>
