@@ -57,6 +57,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         screens.Confetti = Confetti(scene, rig);
         WireWater(scene);
         Manager<PressReach>(scene, "PressReach");
+        Manager<FightFraming>(scene, "FightFraming");
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         WireOpponent(scene, opponent);
