@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Game;
@@ -15,13 +17,23 @@ internal static class HeadlessRunner
         platform.Attach(host.Runtime);
         host.Runtime.Log.AddSink(platform.FileLog);
         host.Runtime.Log.AddSink(new StderrLogSink());
+        host.Runtime.Unwatched = true;
         host.LoadScene(GameScenes.Loading);
-        for (long frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
+        long frame = 0;
+        for (; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
         {
             host.Step();
             // the stderr sink already has every line; a long run must not keep them all in memory
             host.Logs.Clear();
         }
+        Console.Error.WriteLine(SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
         return 0;
+    }
+
+    /// <summary>How much faster than real time the whole process ran, start-up included.</summary>
+    internal static string SpeedLine(long frames, double wallSeconds)
+    {
+        double game = frames * (double)HeadlessHost.FrameTime;
+        return string.Create(CultureInfo.InvariantCulture, $"headless: {frames} frames, {game:0.0} s of game time in {wallSeconds:0.000} s since process start ({game / wallSeconds:0}x real time)");
     }
 }
