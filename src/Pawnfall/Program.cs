@@ -32,6 +32,8 @@ internal static class Program
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
+            // compiled on a spare core while the game loads, so the first shot does not stall a frame
+            _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try
             {
                 return options.Headless ? HeadlessRunner.Run(options, platform) : DesktopApp.Run(options, platform);

@@ -4,7 +4,7 @@ using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Battle;
 
-/// <summary>A battle no window draws plays out exactly as one that is drawn.</summary>
+/// <summary>A battle no window draws, or one played while the warm-up runs beside it, plays out exactly as one that is drawn.</summary>
 public class UnwatchedBattleTests
 {
     [Theory]
@@ -17,6 +17,18 @@ public class UnwatchedBattleTests
 
         Assert.True(watched.Shots > 0, "the battle was decided without a shot");
         Assert.Equal(watched, unwatched);
+    }
+
+    [Fact]
+    public async Task The_physics_warm_up_on_another_thread_changes_nothing_in_a_battle()
+    {
+        var alone = Play(3, 8, unwatched: true);
+        using var stop = new CancellationTokenSource();
+        var warmUps = Task.Run(() => { while (!stop.IsCancellationRequested) Engine.Physics.PhysicsWarmUp.Run(); });
+        var beside = Play(3, 8, unwatched: true);
+        stop.Cancel();
+        await warmUps;
+        Assert.Equal(alone, beside);
     }
 
     private sealed record Outcome(int Shots, int Frames, bool Won, string Characters, string Store);

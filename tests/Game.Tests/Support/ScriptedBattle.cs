@@ -8,8 +8,8 @@ namespace Pawnfall.Game.Tests.Support;
 
 /// <summary>
 /// A whole battle played through the real pointer path, the same on every run: from the board
-/// it presses PLAY's start, then on every player turn drags the first standing character back
-/// away from the nearest opponent, until a result screen shows. Shared by tests and benchmarks.
+/// it starts the battle, then on every settled player turn drags the first standing character
+/// back away from the nearest opponent, one frame per step, until a result screen shows. Shared by tests and benchmarks.
 /// </summary>
 public sealed class ScriptedBattle : IDisposable
 {
@@ -55,14 +55,27 @@ public sealed class ScriptedBattle : IDisposable
         }
     }
 
-    /// <summary>One frame; on a settled player turn it takes the next shot (a press, an eight-frame pull and a release).</summary>
+    /// <summary>
+    /// Exactly one frame. On a settled player turn it presses; the next <see cref="PullFrames"/>
+    /// frames pull back in a straight line, and the frame after releases.
+    /// </summary>
     public void Step()
     {
-        var gm = Game;
-        bool playerTurn = gm.currentGameState == GameStat.PLAYING && !gm.AiTurn && !gm.shooting && !Decided;
-        sinceTurn = playerTurn ? sinceTurn + 1 : 0;
-        if (sinceTurn > TurnPause && TryShot()) sinceTurn = 0;
-        else Host.Step();
+        SetInput();
+        Host.Step();
+    }
+
+    /// <summary>Sets the pointer for the next frame as <see cref="Step"/> does, without stepping, so a timer can time the frame alone.</summary>
+    public void SetInput()
+    {
+        if (pullFrame > 0) Pull();
+        else
+        {
+            var gm = Game;
+            bool playerTurn = gm.currentGameState == GameStat.PLAYING && !gm.AiTurn && !gm.shooting && !Decided;
+            sinceTurn = playerTurn ? sinceTurn + 1 : 0;
+            if (sinceTurn > TurnPause && TryPress()) sinceTurn = 0;
+        }
     }
 
     /// <summary>Plays until a result screen shows or <paramref name="maxFrames"/> frames ran; true when decided.</summary>
@@ -72,18 +85,37 @@ public sealed class ScriptedBattle : IDisposable
         return Decided;
     }
 
-    private bool TryShot()
+    /// <summary>Frames of the straight pull between the press and the release.</summary>
+    public const int PullFrames = 8;
+
+    private int pullFrame;
+    private Vector2 pressAt, pullTo;
+
+    private bool TryPress()
     {
         var gm = Game;
         var shooter = FirstStanding(gm.Players);
         var target = shooter == null ? null : Nearest(gm.Opponents, shooter.Position);
         var camera = Host.Runtime.Cameras.Main;
         if (shooter == null || target == null || camera == null) return false;
-        var press = Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
-        var pull = Slingshot.AimedPull(camera, press, shooter.Position, target.Position, 140);
-        Host.Drag(press, pull, 8);
+        pressAt = Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
+        pullTo = Slingshot.AimedPull(camera, pressAt, shooter.Position, target.Position, 140);
+        Host.Press(pressAt);
+        pullFrame = 1;
         Shots++;
         return true;
+    }
+
+    private void Pull()
+    {
+        if (pullFrame <= PullFrames)
+        {
+            Host.MoveTo(Vector2.Lerp(pressAt, pullTo, pullFrame / (float)PullFrames));
+            pullFrame++;
+            return;
+        }
+        Host.Release();
+        pullFrame = 0;
     }
 
     private static Engine.Core.Entity? FirstStanding(List<Engine.Core.Entity> team)
