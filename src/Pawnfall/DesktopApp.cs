@@ -33,7 +33,10 @@ internal static class DesktopApp
         });
         platform.Attach(runtime);
         RaylibTraceLog.RouteTo(runtime.Log);
-        GameScenes.Register(runtime);
+        // reading and checking the content, building the templates and rasterising the font need
+        // no window: they run while it opens
+        var registered = Task.Run(() => GameScenes.Register(runtime));
+        var font = Task.Run(FontSet.Bake);
 
         bool msaa = options.Msaa ?? !SoftwareGl.Likely();
         var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -41,18 +44,20 @@ internal static class DesktopApp
         RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
         {
+            registered.GetAwaiter().GetResult();
             runtime.Log.Error("the window could not be opened");
             return 1;
         }
         try
         {
+            registered.GetAwaiter().GetResult();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, runtime, input);
+            return Loop(options, runtime, input, font.GetAwaiter().GetResult());
         }
         finally
         {
@@ -60,10 +65,10 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input)
+    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input, FontSet.Baked? font)
     {
         // every GPU resource lives in this scope and is freed before the window closes
-        using var fonts = new FontSet(runtime.Log);
+        using var fonts = new FontSet(runtime.Log, font);
         using var textures = new TextureCache(runtime.Log);
         var text = new TextDrawer(fonts);
         using var renderer = new SceneRenderer(text, options.ShadowMap);
@@ -106,6 +111,7 @@ internal static class DesktopApp
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
             Raylib.EndDrawing();
             RaylibHome.DiscardBuiltInScreenshot();
+            if (frame == 1) StartupTime.ReportFirstFrame();
 
             if (stepped) runtime.EndFrame();
             if (last || quit) break;

@@ -34,6 +34,8 @@ internal static class Program
             }
             // compiled on a spare core while the game loads, so the first shot does not stall a frame
             _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
+            // compiled on a spare core while the game loads, so the first shot does not stall a frame
+            _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try
             {
                 return options.Headless ? HeadlessRunner.Run(options, platform) : DesktopApp.Run(options, platform);
