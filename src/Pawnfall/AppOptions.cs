@@ -21,4 +21,7 @@ internal sealed record AppOptions
     public bool ShadowMap { get; init; }
     public bool DumpSettings { get; init; }
     public bool DumpEvents { get; init; }
+
+    /// <summary>A main screen to bring the game to once it is up (see <see cref="Game.Ui.ScreenTour"/>), or null.</summary>
+    public string? ShowScreen { get; init; }
 }

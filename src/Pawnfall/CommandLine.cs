@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Services;
+using Pawnfall.Game.Ui;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -29,10 +30,12 @@ internal static class CommandLine
         var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
         var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
         var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
+        var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
+        showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen,
         };
         root.Validators.Add(r =>
         {
@@ -54,6 +57,7 @@ internal static class CommandLine
             ShadowMap = result.GetValue(shadowMap),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
+            ShowScreen = result.GetValue(showScreen),
         }));
         return root;
     }

@@ -3,6 +3,8 @@ using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
+using Pawnfall.Game.Scenes.Ui;
+using Pawnfall.Game.Ui;
 using Raylib_cs;
 
 namespace Pawnfall.App;
@@ -10,8 +12,8 @@ namespace Pawnfall.App;
 /// <summary>
 /// The game in a window: one loop of input, <see cref="Runtime.Step"/>, drawing and
 /// <see cref="Runtime.EndFrame"/> per frame at 60 frames a second. F11 toggles borderless
-/// fullscreen, F12 saves a screenshot, Esc opens the pause menu (the game is not stepped
-/// while it is open).
+/// fullscreen (the stored setting), F12 saves a screenshot, Esc opens the pause menu (the game
+/// is not stepped while it is open). A minimised or unfocused window tells the game it is hidden.
 /// </summary>
 internal static class DesktopApp
 {
@@ -51,13 +53,15 @@ internal static class DesktopApp
         try
         {
             registered.GetAwaiter().GetResult();
+            // the loading scene is plain data, so it can be shown the moment the window opens
+            runtime.Scenes.LoadScene(GameScenes.Loading);
+            ShowBackdrop(runtime);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, runtime, input, font.GetAwaiter().GetResult());
+            return Loop(options, platform, runtime, input, font.GetAwaiter().GetResult());
         }
         finally
         {
@@ -65,8 +69,18 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input, FontSet.Baked? font)
+    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font)
     {
+        var settings = new PlayerSettings(platform.Store);
+        // the option is the stored setting's start value, so F11 and the settings panel can turn it off
+        if (options.Fullscreen) settings.Fullscreen = true;
+        var window = new WindowWatch();
+        var social = platform.Services.Social as LocalSocialSdk;
+        Action<bool> shownChanged = shown =>
+        {
+            runtime.Log.Info(shown ? "the window is shown again: the game resumes" : "the window is hidden: the game pauses");
+            social?.SetGameShown(shown);
+        };
         // every GPU resource lives in this scope and is freed before the window closes
         using var fonts = new FontSet(runtime.Log, font);
         using var textures = new TextureCache(runtime.Log);
@@ -76,12 +90,20 @@ internal static class DesktopApp
         var pause = new PauseMenu(text);
         using var stop = new StopSignal();
 
-        runtime.Scenes.LoadScene(GameScenes.Loading);
+        // the loading screen as built, before the first step starts loading the game scene behind it
+        runtime.Ui.Layout();
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        painter.Paint(runtime.Ui.DrawList);
+        Raylib.EndDrawing();
+        StartupTime.ReportFirstFrame(platform.FileLog);
         int exitCode = 0;
+        bool toured = options.ShowScreen == null;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
             input.CollectFrameKeys();
-            if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (input.WasPressed(KeyboardKey.F11)) settings.Fullscreen = !window.Fullscreen;
+            window.Follow(settings.Fullscreen, shownChanged);
             bool screenshotKey = input.WasPressed(KeyboardKey.F12);
             if (input.WasPressed(KeyboardKey.Escape))
             {
@@ -93,6 +115,8 @@ internal static class DesktopApp
             runtime.ScreenSize = new Vector2(width, height);
             bool stepped = !pause.IsOpen;
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();
@@ -102,8 +126,14 @@ internal static class DesktopApp
             if (pause.IsOpen)
             {
                 var choice = pause.Update(width, height);
+                if (choice != PauseMenu.Choice.None) SoundManager.Instance?.Play(SoundCue.Button);
                 pause.Draw(width, height);
                 if (choice == PauseMenu.Choice.Resume) pause.Close();
+                if (choice == PauseMenu.Choice.Settings && runtime.Scenes.Active?.Find(SettingsBuilder.PanelPath)?.GetComponent<SettingsPanel>() is { } panel)
+                {
+                    pause.Close();
+                    panel.Open();
+                }
                 quit = choice == PauseMenu.Choice.Quit;
             }
             if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);
@@ -111,12 +141,20 @@ internal static class DesktopApp
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
             Raylib.EndDrawing();
             RaylibHome.DiscardBuiltInScreenshot();
-            if (frame == 1) StartupTime.ReportFirstFrame();
 
             if (stepped) runtime.EndFrame();
             if (last || quit) break;
         }
         return exitCode;
+    }
+
+    /// <summary>A new window shows black until its first frame; the loading scene's sky covers the time the fonts and shaders take.</summary>
+    private static void ShowBackdrop(Runtime runtime)
+    {
+        var sky = runtime.Cameras.Main?.Background ?? Engine.Rendering.Color.Black;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ColorConvert.ToRaylib(sky with { A = 1 }));
+        Raylib.EndDrawing();
     }
 
     private static bool SaveScreenshot(string path, Log log)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Hosting;
+using Pawnfall.Engine.Services;
 using Pawnfall.Game;
 
 namespace Pawnfall.App;
@@ -26,7 +27,8 @@ internal static class HeadlessRunner
             // the stderr sink already has every line; a long run must not keep them all in memory
             host.Logs.Clear();
         }
-        Console.Error.WriteLine(SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
+        // to the log file only: the console stays quiet in normal runs
+        platform.FileLog.Write(LogLevel.Plain, SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
         return 0;
     }
 

@@ -17,7 +17,7 @@ internal static class Program
         }
 
         AppPlatform platform;
-        try { platform = AppPlatform.Open(options.DataDirectory); }
+        try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
         catch (IOException ex)
         {
             Console.Error.WriteLine($"cannot open the progress store in {options.DataDirectory}: {ex.Message}");
@@ -32,8 +32,6 @@ internal static class Program
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
-            // compiled on a spare core while the game loads, so the first shot does not stall a frame
-            _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             // compiled on a spare core while the game loads, so the first shot does not stall a frame
             _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try

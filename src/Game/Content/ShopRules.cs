@@ -10,6 +10,9 @@ internal static class ShopRules
 {
     private const string File = ContentFiles.Shop;
 
+    /// <summary>The longest description that fits on one line of a shop row.</summary>
+    public const int MaxDescription = 44;
+
     public static void Check(UiCoinShopUnlockSO shop, WeaponClass weapons, ContentProblems p)
     {
         var pages = shop.coinShopItems;
@@ -27,6 +30,9 @@ internal static class ShopRules
     private static void CheckItem(string entry, CoinShopItem? item, ContentProblems p)
     {
         if (item == null) { p.Add(File, entry, "an item must be an object, found null"); return; }
+        if (string.IsNullOrWhiteSpace(item.itemName)) p.Add(File, $"{entry}.itemName", "an item needs a name to show");
+        if (string.IsNullOrWhiteSpace(item.description) || item.description.Contains('\n') || item.description.Length > MaxDescription)
+            p.Add(File, $"{entry}.description", $"must be one line of 1 to {MaxDescription} characters, found \"{item.description}\"");
         if (item.defaultUnlocked is not (0 or 1))
             p.Add(File, $"{entry}.defaultUnlocked", $"must be 0 (locked) or 1 (unlocked), found {item.defaultUnlocked}");
         bool hasTexture = !string.IsNullOrWhiteSpace(item.itemSpriteTexture);

@@ -45,6 +45,7 @@ public sealed class UIManager : Behaviour
     public Entity? ShopBtn;
     [Authored] private Ease ShopObjectMoveEase = Ease.OutBack;
     public ParticleSystem? Confetti;
+    public CoinFlight? coinFlight;
     public bool skipresult;
     public bool isVideo;
 
@@ -175,6 +176,7 @@ public sealed class UIManager : Behaviour
             gm.BombFill += gm.BombFillTemp;
         }
         SlideIn(WinScreen);
+        SoundManager.Instance?.Play(SoundCue.Win);
         if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
         yield return Wait.Seconds(1f);
 
@@ -219,6 +221,7 @@ public sealed class UIManager : Behaviour
             yield return Wait.Seconds(1f);
             TotalCoinPanel?.SetActive(true);
             SlideIn(LoseScreen);
+            SoundManager.Instance?.Play(SoundCue.Loss);
         }
         if (gm != null && Runtime.Store.GetInt(Keys.Tutorial, 0) >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
@@ -227,8 +230,13 @@ public sealed class UIManager : Behaviour
     {
         if (coinbtn != null) coinbtn.Interactable = false;
         CoinAnim?.SetTrigger("Enable");
-        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
+        SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
+        if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
+        int before = CoinManager.Instance?.TotalCoin ?? 0;
+        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+        var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
+        coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
         yield return Wait.Seconds(1.3f);
         FadeScreen?.SetActive(true);
         yield return Wait.Seconds(0.1f);

@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Core;
 
@@ -7,7 +8,9 @@ namespace Pawnfall.Game.Ui;
 /// <summary>
 /// One shop item view. Its lock state lives in the store under <see cref="itemKey"/>; the view
 /// mirrors it on set-up and after each unlock. A press on the view selects the item only while
-/// it is unlocked; presses on a locked item are ignored.
+/// it is unlocked; presses on a locked item are ignored. A weapon item shows a badge while its
+/// reward is armed for the next shot; the free recruit is paid at the press, once per visit to
+/// the board, and says so on its badge.
 /// </summary>
 public sealed class UiCoinShopItemData : Behaviour
 {
@@ -18,10 +21,24 @@ public sealed class UiCoinShopItemData : Behaviour
     public UiImage? bgImage;
     public Entity? lockObject;
     public Entity? selectedObject;
+    public UiText? nameText;
+    public UiText? descriptionText;
+    public UiText? stateText;
     public int itemIndx;
     public RewardType currentRewardType;
+    public Entity? armedObject;
+    public UiText? armedLabel;
+
+    public const string ArmedText = "ARMED";
+    public const string AddedText = "ADDED";
+    public const string BoardFullText = "BOARD FULL";
+
+    private static readonly Color LockedColor = new(0.75f, 0.77f, 0.85f);
+    private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.6f);
+    private static readonly Color SelectedColor = new(1f, 0.79f, 0.24f);
 
     private UiButton? button;
+    private bool recruitPaid;
 
     protected override void Awake()
     {
@@ -34,6 +51,24 @@ public sealed class UiCoinShopItemData : Behaviour
         if (button != null) button.Clicked -= Pressed;
     }
 
+    protected override void OnEnable() => ShowArmed();
+
+    protected override void Update() => ShowArmed();
+
+    // the armed state is the game manager's; the badge and ring follow it, so a spent reward shows as spent
+    private void ShowArmed()
+    {
+        if (currentRewardType == RewardType.CHARECTER || armedObject == null) return;
+        var gm = GameManager.Instance;
+        bool armed = gm != null && currentRewardType != RewardType.NULL && gm.currentRewardType == currentRewardType && gm.SelectedReward == itemIndx;
+        if (armedObject.ActiveSelf != armed) armedObject.SetActive(armed);
+        if (!armed && selectedObject is { ActiveSelf: true })
+        {
+            selectedObject.SetActive(false);
+            ShowState();
+        }
+    }
+
     public void SetUp(CoinShopItem _itemData, string _itemKey, int _itemIndx, RewardType _currentRewardType)
     {
         itemData = _itemData;
@@ -41,6 +76,8 @@ public sealed class UiCoinShopItemData : Behaviour
         itemIndx = _itemIndx;
         currentRewardType = _currentRewardType;
         if (itemImage != null && _itemData.itemSprite != null) itemImage.Sprite = _itemData.itemSprite;
+        if (nameText != null) nameText.Text = _itemData.itemName;
+        if (descriptionText != null) descriptionText.Text = _itemData.description;
         RefreshLock();
         DeselectItemObject();
     }
@@ -52,17 +89,30 @@ public sealed class UiCoinShopItemData : Behaviour
     {
         islocked = itemlocked();
         lockObject?.SetActive(islocked);
+        ShowState();
+    }
+
+    /// <summary>The state line of the row: locked, unlocked or selected.</summary>
+    public string State => islocked ? "LOCKED" : selectedObject is { ActiveSelf: true } ? "SELECTED" : "UNLOCKED";
+
+    private void ShowState()
+    {
+        if (stateText == null) return;
+        stateText.Text = State;
+        stateText.Color = islocked ? LockedColor : selectedObject is { ActiveSelf: true } ? SelectedColor : UnlockedColor;
     }
 
     public void UnlockObject()
     {
         Runtime.Store.SetInt(itemKey, 1);
         RefreshLock();
+        SoundManager.Instance?.Play(SoundCue.Unlock);
     }
 
     public void SelectItemObject()
     {
         selectedObject?.SetActive(true);
+        ShowState();
         var gm = GameManager.Instance;
         if (gm == null) return;
         gm.currentRewardType = currentRewardType;
@@ -72,6 +122,7 @@ public sealed class UiCoinShopItemData : Behaviour
     public void DeselectItemObject()
     {
         selectedObject?.SetActive(false);
+        ShowState();
         Log.Info("Item DeSelected");
     }
 
@@ -90,6 +141,31 @@ public sealed class UiCoinShopItemData : Behaviour
 
     private void Pressed()
     {
-        if (!islocked) OnItemSelected();
+        if (islocked) return;
+        if (currentRewardType == RewardType.CHARECTER) PayRecruit();
+        else OnItemSelected();
+    }
+
+    /// <summary>
+    /// Adds the free character to the board at once, leaving any armed weapon armed. A full
+    /// board pays nothing and keeps the recruit for later.
+    /// </summary>
+    private void PayRecruit()
+    {
+        var gm = GameManager.Instance;
+        var grid = Board.GridManager.Instance;
+        if (recruitPaid || gm == null || grid == null) return;
+        bool room = grid.GiveEmptySlot() != -1;
+        if (room)
+        {
+            var (armedType, armedSlot) = (gm.currentRewardType, gm.SelectedReward);
+            gm.currentRewardType = RewardType.CHARECTER;
+            gm.SelectedReward = itemIndx;
+            gm.RewardCharecter();
+            (gm.currentRewardType, gm.SelectedReward) = (armedType, armedSlot);
+            recruitPaid = true;
+        }
+        if (armedLabel != null) armedLabel.Text = room ? AddedText : BoardFullText;
+        armedObject?.SetActive(true);
     }
 }

@@ -92,6 +92,8 @@ public sealed class BrokenContentTests
             "scene.json: GameManager.selectedWeapon.weapon[1].PrefabPath: item 1 of the first shop page is a SHIELD reward"),
         ["shop without pages"] = new(ContentFiles.Shop, n => A(n["coinShopItems"]).Clear(),
             "shop.json: coinShopItems: needs at least one page"),
+        ["shop item described on two lines"] = new(ContentFiles.Shop, n => n["coinShopItems"]![0]!["items"]![2]!["description"] = "Flies straight\nand far",
+            "shop.json: coinShopItems[0].items[2].description: must be one line of 1 to 44 characters"),
         ["unknown haptic preset"] = new(ContentFiles.Scene, n => n["HapticManager"]!["AddPawnHaptic"] = "Buzz",
             "scene.json: HapticManager.AddPawnHaptic: \"Buzz\" is not a haptic preset"),
         ["misspelt field"] = new(ContentFiles.Scene, n => n["UIManager"]!["skipResult"] = true,
