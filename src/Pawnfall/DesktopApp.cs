@@ -97,6 +97,7 @@ internal static class DesktopApp
         painter.Paint(runtime.Ui.DrawList);
         Raylib.EndDrawing();
         StartupTime.ReportFirstFrame(platform.FileLog);
+        var drawTimer = new DrawTimer();
         int exitCode = 0;
         bool toured = options.ShowScreen == null;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
@@ -120,8 +121,10 @@ internal static class DesktopApp
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();
+            drawTimer.Begin();
             renderer.Draw(runtime, width, height);
             painter.Paint(runtime.Ui.DrawList);
+            drawTimer.End();
             bool quit = false;
             if (pause.IsOpen)
             {
@@ -145,6 +148,7 @@ internal static class DesktopApp
             if (stepped) runtime.EndFrame();
             if (last || quit) break;
         }
+        drawTimer.Report(platform.FileLog);
         return exitCode;
     }
 
