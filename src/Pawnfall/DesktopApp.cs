@@ -3,6 +3,7 @@ using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Scenes.Ui;
 using Pawnfall.Game.Ui;
 using Raylib_cs;
@@ -20,7 +21,9 @@ internal static class DesktopApp
     /// <summary>Longest frame the game is told about; a stall (a dragged window, a debugger) must not become a leap.</summary>
     private const float MaxFrameTime = 0.1f;
 
-    public static int Run(AppOptions options, AppPlatform platform)
+    /// <param name="content">The game's content, being read and checked while the window opens.</param>
+    /// <param name="font">The font's glyphs, being rasterised while the window opens.</param>
+    public static int Run(AppOptions options, AppPlatform platform, Task<GameContent> content, Task<FontSet.Baked?> font)
     {
         var input = new RaylibInput();
         using var runtime = new Runtime(new RuntimeOptions
@@ -35,10 +38,6 @@ internal static class DesktopApp
         });
         platform.Attach(runtime);
         RaylibTraceLog.RouteTo(runtime.Log);
-        // reading and checking the content, building the templates and rasterising the font need
-        // no window: they run while it opens
-        var registered = Task.Run(() => GameScenes.Register(runtime));
-        var font = Task.Run(FontSet.Bake);
 
         bool msaa = options.Msaa ?? !SoftwareGl.Likely();
         var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -46,13 +45,13 @@ internal static class DesktopApp
         RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
         {
-            registered.GetAwaiter().GetResult();
+            content.GetAwaiter().GetResult();
             runtime.Log.Error("the window could not be opened");
             return 1;
         }
         try
         {
-            registered.GetAwaiter().GetResult();
+            GameScenes.Register(runtime, content.GetAwaiter().GetResult());
             // the loading scene is plain data, so it can be shown the moment the window opens
             runtime.Scenes.LoadScene(GameScenes.Loading);
             ShowBackdrop(runtime);

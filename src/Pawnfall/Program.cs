@@ -16,6 +16,11 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        // reading and checking the content and rasterising the font need neither the store nor the
+        // window: they run while those open
+        bool windowed = !dump && !options.Headless;
+        var content = windowed ? Task.Run(Pawnfall.Game.Content.GameContent.LoadDefault) : null;
+        var font = windowed ? Task.Run(Rendering.FontSet.Bake) : null;
         AppPlatform platform;
         try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
         catch (IOException ex)
@@ -36,7 +41,7 @@ internal static class Program
             _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try
             {
-                return options.Headless ? HeadlessRunner.Run(options, platform) : DesktopApp.Run(options, platform);
+                return windowed ? DesktopApp.Run(options, platform, content!, font!) : HeadlessRunner.Run(options, platform);
             }
             catch (Pawnfall.Game.Content.ContentException ex)
             {
