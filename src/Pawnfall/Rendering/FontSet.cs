@@ -43,6 +43,7 @@ internal sealed unsafe class FontSet : IDisposable
                 Texture = Raylib.LoadTextureFromImage(size.Atlas),
             };
             Raylib.UnloadImage(size.Atlas);
+            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             fonts[i] = font;
         }
@@ -51,7 +52,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static string FontPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
 
-    /// <summary>Rasterises every baked size into atlas images with their mipmaps, as raylib's font loading does, without touching the GPU; null when the font file is missing.</summary>
+    /// <summary>Rasterises every baked size into atlas images, as raylib's font loading does, without touching the GPU; null when the font file is missing.</summary>
     public static Baked? Bake()
     {
         if (!File.Exists(FontPath)) return null;
@@ -66,8 +67,6 @@ internal sealed unsafe class FontSet : IDisposable
                 var glyphs = Raylib.LoadFontData(file, data.Length, BakedSizes[i], points, codepoints.Length, FontType.Default);
                 Rectangle* recs = null;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakedSizes[i], GlyphPadding, 0);
-                // the mipmaps are made here too: a software GL renderer takes long to make them on upload
-                Raylib.ImageMipmaps(ref atlas);
                 sizes[i] = new BakedSize(BakedSizes[i], codepoints.Length, glyphs, recs, atlas);
             }
         }
