@@ -43,9 +43,21 @@ internal static class CommandLine
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
             if (r.GetValue(msaa) && r.GetValue(noMsaa)) r.AddError("--msaa and --no-msaa contradict each other; give one");
         });
-        root.SetAction(result => run(new AppOptions
+        root.SetAction(result =>
         {
-            DataDirectory = DataFolder.Resolve(result.GetValue(dataDir)),
+            string folder = DataFolder.Locate(result.GetValue(dataDir));
+            if (StorageFault.PrepareFolder(folder) is { } fault)
+            {
+                Console.Error.WriteLine(fault);
+                return StorageFault.ExitCode;
+            }
+            return Run(result, folder);
+        });
+        return root;
+
+        int Run(ParseResult result, string folder) => run(new AppOptions
+        {
+            DataDirectory = folder,
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot) is { } path ? Path.GetFullPath(path) : null,
@@ -58,8 +70,7 @@ internal static class CommandLine
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
             ShowScreen = result.GetValue(showScreen),
-        }));
-        return root;
+        });
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

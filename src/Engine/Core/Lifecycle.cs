@@ -202,7 +202,8 @@ public sealed class Lifecycle
         listsDirty = false;
     }
 
+    // written even with the game's log switched off: a half-started scene must leave a trace
     /// <summary>A failing callback is logged with its behaviour and entity and does not stop the frame.</summary>
     internal void Report(Component c, string step, Exception ex) =>
-        runtime.Log.Error($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+        runtime.Log.Always(Services.LogLevel.Error, $"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
 }

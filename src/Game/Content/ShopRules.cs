@@ -2,6 +2,7 @@ using Pawnfall.Engine.UI;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Ui;
+using Pawnfall.Game.Scenes.Templates;
 
 namespace Pawnfall.Game.Content;
 
@@ -55,6 +56,8 @@ internal static class ShopRules
             var reward = i < items.Length && items[i] != null ? items[i].currentRewardType : RewardType.NULL;
             if ((reward is RewardType.BOMB or RewardType.ARROW or RewardType.SHIELD) && string.IsNullOrWhiteSpace(weapon.PrefabPath))
                 p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"item {i} of the first shop page is a {reward} reward and uses this weapon; it needs a template path");
+            else if (!string.IsNullOrWhiteSpace(weapon.PrefabPath) && !WeaponTemplates.Paths.Contains(weapon.PrefabPath))
+                p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"\"{weapon.PrefabPath}\" names no weapon template; the templates are {string.Join(", ", WeaponTemplates.Paths)}");
         }
     }
 }

@@ -124,8 +124,12 @@ public sealed partial class GridManager
         Log.Info($"xx  CurrentSkill : {tier}");
         Log.Info($"xx  HierTier : {gm.HierTier}");
         HapticManager.Instance?.HapticMergePawn();
-        if (tier > gm.HierTier) ShowNewTier(gm, tier);
-        SavePawnsData();
+        // the merged roster and the highest-tier record are saved together
+        Runtime.Store.Batch(() =>
+        {
+            if (tier > gm.HierTier) ShowNewTier(gm, tier);
+            SavePawnsData();
+        });
         if (TutorialStage == 2) TutorialManager.Instance?.Merge_HandAnim?.SetActive(false);
     }
 

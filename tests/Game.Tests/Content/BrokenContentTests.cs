@@ -48,6 +48,12 @@ public sealed class BrokenContentTests
             "boards.json: allGridsData[1].TableIndx[2]: table kind 4 is not one of 0 to 3"),
         ["power table with seven tiers"] = new(ContentFiles.Power, n => Trim(A(n["allTireData"]), 7),
             "power.json: allTireData: needs a row for each of at least 8 tiers, found 7"),
+        ["theme beyond the themes"] = new(ContentFiles.Scene, n => n["GameManager"]!["currentPawnThemePrefab"] = 2,
+            "scene.json: GameManager.currentPawnThemePrefab: theme 2 is not one of the 2 character themes (0 to 1)"),
+        ["weapon naming no template"] = new(ContentFiles.Scene, n => n["GameManager"]!["selectedWeapon"]!["weapon"]![0]!["PrefabPath"] = "Weapons/Catapult",
+            "scene.json: GameManager.selectedWeapon.weapon[0].PrefabPath: \"Weapons/Catapult\" names no weapon template"),
+        ["tier whose mass is left out"] = new(ContentFiles.Power, n => n["allTireData"]![2]!.AsObject().Remove("mass"),
+            "missing: 'mass'"),
         ["tier without mass"] = new(ContentFiles.Power, n => n["allTireData"]![2]!["mass"] = 0,
             "power.json: allTireData[2].mass: must be above 0, found 0"),
         ["pull range that cannot launch"] = new(ContentFiles.Power, n => n["allTireData"]![0]!["MaxForceMagnitude"] = 0.5,
@@ -119,10 +125,21 @@ public sealed class BrokenContentTests
     public void MalformedJsonNamesTheFileLineAndPosition()
     {
         using var data = new DataFolderCopy();
-        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, }\n    { \"LevelIndex\": 2 }\n  ]\n}\n");
+        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, \"WinAmount\": 100, }\n    { \"LevelIndex\": 2 }\n  ]\n}\n");
         var e = Assert.Throws<ContentException>(() => ContentLoader.Load(data.Folder));
         var problem = Assert.Single(e.Problems);
         Assert.StartsWith("coins.json: line 4, position 5", problem);
+    }
+
+    [Fact]
+    public void AKeyTwiceInOneObjectIsRefused()
+    {
+        using var data = new DataFolderCopy();
+        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, \"WinAmount\": 100, \"WinAmount\": 5 }\n  ]\n}\n");
+        var e = Assert.Throws<ContentException>(() => ContentLoader.Load(data.Folder));
+        var problem = Assert.Single(e.Problems);
+        Assert.StartsWith("coins.json: line 3", problem);
+        Assert.Contains("WinAmount", problem);
     }
 
     [Fact]
