@@ -1,3 +1,5 @@
+using Pawnfall.Game.Bot;
+
 namespace Pawnfall.App;
 
 /// <summary>Everything the command line decides about one run of the app.</summary>
@@ -21,6 +23,14 @@ internal sealed record AppOptions
     public bool ShadowMap { get; init; }
     public bool DumpSettings { get; init; }
     public bool DumpEvents { get; init; }
+
+    /// <summary>Battles the bot plays before the app exits; null when a person plays.</summary>
+    public int? Autoplay { get; init; }
+
+    /// <summary>Experiment group given to a fresh install (no group stored yet).</summary>
+    public int? Group { get; init; }
+
+    public BotSkill BotSkill { get; init; } = BotSkill.Middle;
 
     /// <summary>A main screen to bring the game to once it is up (see <see cref="Game.Ui.ScreenTour"/>), or null.</summary>
     public string? ShowScreen { get; init; }

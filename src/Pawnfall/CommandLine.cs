@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Services;
+using Pawnfall.Game.Bot;
 using Pawnfall.Game.Ui;
 using System.CommandLine;
 using System.CommandLine.Parsing;
@@ -14,7 +15,7 @@ internal static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
         var frames = new Option<int?>("--frames") { Description = "Quit with exit code 0 after N frames", HelpName = "N" };
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1"); });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs --frames)", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame (needs --frames); with --autoplay, one taken during the first battle's play, its characters' pixels printed as a JSON line", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "No window: fixed 1/60 s frames as fast as possible" };
         var reset = new Option<bool>("--reset") { Description = "Start with empty progress (deletes every stored key)" };
         var window = new Option<WindowSize>("--window")
@@ -30,16 +31,28 @@ internal static class CommandLine
         var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
         var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
         var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
+        var autoplay = new Option<int?>("--autoplay") { Description = "A bot plays N battles from the current progress, printing one JSON line per battle; exit code 0 only when no invariant broke", HelpName = "N" };
+        autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--autoplay must be at least 1"); });
+        var group = new Option<int?>("--group") { Description = "Experiment group of a fresh install: 1 one table, 2 rounds across tables, 3 rounds with scaling", HelpName = "1|2|3" };
+        group.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } g && g is < 1 or > 3) r.AddError("--group must be 1, 2 or 3"); });
+        var botSkill = new Option<BotSkill>("--bot-skill")
+        {
+            Description = "How well the autoplay bot shoots: " + BotSkill.Forms + " (default middle)",
+            HelpName = "SKILL",
+            DefaultValueFactory = _ => BotSkill.Middle,
+            CustomParser = ParseBotSkill,
+        };
+
         var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
         showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill,
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null) r.AddError("--screenshot needs --frames N");
+            if (r.GetValue(screenshot) != null && r.GetValue(frames) == null && r.GetValue(autoplay) == null) r.AddError("--screenshot needs --frames N or --autoplay N");
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
             if (r.GetValue(msaa) && r.GetValue(noMsaa)) r.AddError("--msaa and --no-msaa contradict each other; give one");
         });
@@ -69,8 +82,19 @@ internal static class CommandLine
             ShadowMap = result.GetValue(shadowMap),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
+            Autoplay = result.GetValue(autoplay),
+            Group = result.GetValue(group),
+            BotSkill = result.GetValue(botSkill)!,
             ShowScreen = result.GetValue(showScreen),
         });
+    }
+
+    private static BotSkill ParseBotSkill(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (BotSkill.TryParse(text, out var skill, out var error)) return skill;
+        result.AddError("--bot-skill: " + error);
+        return BotSkill.Middle;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

@@ -26,12 +26,15 @@ internal static class DesktopApp
     public static int Run(AppOptions options, AppPlatform platform, Task<GameContent> content, Task<FontSet.Baked?> font)
     {
         var input = new RaylibInput();
+        int seed = options.Seed ?? Environment.TickCount;
+        // with the bot playing, the pointer is the bot's; the app keys still come from the window
+        var botPointer = options.Autoplay != null ? new Engine.Input.ScriptedInput() : null;
         using var runtime = new Runtime(new RuntimeOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
             Store = platform.Store,
             Services = platform.Services,
-            Input = input,
+            Input = (Engine.Input.IInputSource?)botPointer ?? input,
             LogSinks = [platform.FileLog, new StderrLogSink()],
             ScreenWidth = options.Window.Width,
             ScreenHeight = options.Window.Height,
@@ -60,7 +63,7 @@ internal static class DesktopApp
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            return Loop(options, platform, runtime, input, font.GetAwaiter().GetResult());
+            return Loop(options, platform, runtime, input, font.GetAwaiter().GetResult(), botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
         }
         finally
         {
@@ -68,7 +71,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font)
+    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font, AutoplayRun? bot)
     {
         var settings = new PlayerSettings(platform.Store);
         // the option is the stored setting's start value, so F11 and the settings panel can turn it off
@@ -114,6 +117,7 @@ internal static class DesktopApp
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             runtime.ScreenSize = new Vector2(width, height);
             bool stepped = !pause.IsOpen;
+            if (stepped) bot?.BeforeFrame();
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
@@ -140,15 +144,21 @@ internal static class DesktopApp
             }
             if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);
             bool last = options.Frames is int frames && frame >= frames;
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
+            if (last && options.ScreenshotPath != null && bot == null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
+            if (bot != null && options.ScreenshotPath != null && bot.ScreenshotDue())
+            {
+                if (SaveScreenshot(options.ScreenshotPath, runtime.Log)) Console.Out.WriteLine(bot.DescribeScreenshot(options.ScreenshotPath));
+                else exitCode = 1;
+            }
             Raylib.EndDrawing();
             RaylibHome.DiscardBuiltInScreenshot();
 
             if (stepped) runtime.EndFrame();
-            if (last || quit) break;
+            if (stepped) bot?.AfterFrame();
+            if (last || quit || bot is { Finished: true }) break;
         }
         drawTimer.Report(platform.FileLog);
-        return exitCode;
+        return exitCode != 0 ? exitCode : bot?.ExitCode ?? 0;
     }
 
     /// <summary>A new window shows black until its first frame; the loading scene's sky covers the time the fonts and shaders take.</summary>

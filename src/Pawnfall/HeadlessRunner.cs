@@ -10,26 +10,30 @@ namespace Pawnfall.App;
 /// <summary>Runs the game without a window on the headless host: fixed 1/60 s frames, as fast as they go.</summary>
 internal static class HeadlessRunner
 {
-    /// <summary>Runs <see cref="AppOptions.Frames"/> frames, or until interrupted (Ctrl+C or SIGTERM), then shuts down cleanly.</summary>
+    /// <summary>Runs <see cref="AppOptions.Frames"/> frames, or the bot's battles, or until interrupted (Ctrl+C or SIGTERM), then shuts down cleanly.</summary>
     public static int Run(AppOptions options, AppPlatform platform)
     {
         using var stop = new StopSignal();
-        using var host = new HeadlessHost(GameScenes.Register, options.Seed ?? Environment.TickCount, platform.Store, platform.Services, new Vector2(options.Window.Width, options.Window.Height));
+        int seed = options.Seed ?? Environment.TickCount;
+        using var host = new HeadlessHost(GameScenes.Register, seed, platform.Store, platform.Services, new Vector2(options.Window.Width, options.Window.Height));
         platform.Attach(host.Runtime);
         host.Runtime.Log.AddSink(platform.FileLog);
         host.Runtime.Log.AddSink(new StderrLogSink());
         host.Runtime.Unwatched = true;
+        var bot = options.Autoplay != null ? new AutoplayRun(host.Runtime, host.Input, options, seed) : null;
         host.LoadScene(GameScenes.Loading);
         long frame = 0;
-        for (; !stop.Requested && (options.Frames is not int limit || frame < limit); frame++)
+        for (; !stop.Requested && (options.Frames is not int limit || frame < limit) && bot is not { Finished: true }; frame++)
         {
+            bot?.BeforeFrame();
             host.Step();
+            bot?.AfterFrame();
             // the stderr sink already has every line; a long run must not keep them all in memory
             host.Logs.Clear();
         }
         // to the log file only: the console stays quiet in normal runs
         platform.FileLog.Write(LogLevel.Plain, SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
-        return 0;
+        return bot?.ExitCode ?? 0;
     }
 
     /// <summary>How much faster than real time the whole process ran, start-up included.</summary>

@@ -39,6 +39,7 @@ internal static class Program
         using (platform)
         {
             if (options.Reset) platform.Store.DeleteAll();
+            AutoplayRun.ApplyGroup(platform.Store, options.Group);
             if (dump)
             {
                 if (options.DumpSettings) SettingsDump.Write(platform.Store, Console.OpenStandardOutput());

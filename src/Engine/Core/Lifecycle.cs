@@ -205,5 +205,20 @@ public sealed class Lifecycle
     // written even with the game's log switched off: a half-started scene must leave a trace
     /// <summary>A failing callback is logged with its behaviour and entity and does not stop the frame.</summary>
     internal void Report(Component c, string step, Exception ex) =>
-        runtime.Log.Always(Services.LogLevel.Error, $"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+        Caught($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}", always: true);
+
+    /// <summary>How many callbacks, routines, tweens and click handlers threw and were caught, counted whether or not the log is on.</summary>
+    public int CaughtFailures { get; private set; }
+
+    /// <summary>The message of the latest caught failure, or null.</summary>
+    public string? LastCaughtFailure { get; private set; }
+
+    /// <summary>Counts and logs a failure one of the engine's guards caught.</summary>
+    internal void Caught(string message, bool always = false)
+    {
+        CaughtFailures++;
+        LastCaughtFailure = message;
+        if (always) runtime.Log.Always(Services.LogLevel.Error, message);
+        else runtime.Log.Error(message);
+    }
 }

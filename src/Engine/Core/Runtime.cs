@@ -75,6 +75,9 @@ public sealed class Runtime : IDisposable
     public RenderWorld Render { get; }
     public TemplateLibrary Templates { get; } = new();
 
+    /// <summary>How many behaviour callbacks, routines, tweens and click handlers threw so far; the guards catch and count them even with the log off.</summary>
+    public int CaughtFailures => Lifecycle.CaughtFailures;
+
     /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; }
 

@@ -82,7 +82,7 @@ public sealed class RoutineScheduler
         try { more = r.Body.MoveNext(); }
         catch (Exception ex)
         {
-            runtime.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
+            runtime.Lifecycle.Caught($"routine of {r.Owner.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
             more = false;
         }
         finally { current = outer; }

@@ -102,7 +102,7 @@ public sealed class TweenManager
     }
 
     internal void Report(Tween tween, string step, Exception ex) =>
-        runtime.Log.Error($"tween of {Describe(tween.Target)} failed in its {step}: {ex}");
+        runtime.Lifecycle.Caught($"tween of {Describe(tween.Target)} failed in its {step}: {ex}");
 
     private Tween Add(Tween tween)
     {

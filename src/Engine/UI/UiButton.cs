@@ -27,7 +27,7 @@ public sealed class UiButton : Component
         foreach (var handler in Delegate.EnumerateInvocationList(Clicked))
         {
             try { handler(); }
-            catch (Exception ex) { Runtime.Log.Error($"click handler of button '{Entity.Name}' failed: {ex}"); }
+            catch (Exception ex) { Runtime.Lifecycle.Caught($"click handler of button '{Entity.Name}' failed: {ex}"); }
         }
     }
 

@@ -1,0 +1,34 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Pawnfall.Game.Bot;
+
+/// <summary>One battle the bot played, as one JSON line.</summary>
+public sealed record BattleRecord
+{
+    private static readonly JsonSerializerOptions LineOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        // the lines go to a terminal or a file, never into a web page
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public int Battle { get; init; }
+    public int Level { get; init; }
+    public int Group { get; init; }
+    public int LevelData { get; init; }
+    public int Tutorial { get; init; }
+
+    /// <summary>"win", "loss", or "none" when the battle reached no result within its bound.</summary>
+    public string Result { get; set; } = "none";
+
+    public int Shots { get; set; }
+    public double GameSeconds { get; set; }
+    public int CoinsBefore { get; init; }
+    public int CoinsAfter { get; set; }
+
+    [JsonPropertyName("broken")]
+    public List<string> Broken { get; } = [];
+
+    public string ToJsonLine() => JsonSerializer.Serialize(this, LineOptions);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Physics;
+
+namespace Pawnfall.Game.Bot;
+
+/// <summary>The top of one battle table as seen from above: its centre (y is the surface) and half extents.</summary>
+public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float HalfLength)
+{
+    /// <summary>How far below the surface a character still counts as on the table (it sinks a little into the planks).</summary>
+    public const float Sink = 0.5f;
+
+    /// <summary>How far past the edge a character's feet may be while its base still rests on the table.</summary>
+    public const float Edge = 0.6f;
+
+    public float Surface => Centre.Y;
+
+    public bool Over(Vector3 p, float margin = 0) =>
+        MathF.Abs(p.X - Centre.X) <= HalfWidth + margin && MathF.Abs(p.Z - Centre.Z) <= HalfLength + margin;
+
+    /// <summary>Whether a root entity is a battle table (a clone of "Table/Table0" to "Table/Table9").</summary>
+    public static bool IsTable(Entity root) => root.Name.Length > 5 && root.Name.StartsWith("Table", StringComparison.Ordinal) && char.IsAsciiDigit(root.Name[5]);
+
+    /// <summary>Every live battle table of the active scene.</summary>
+    public static void Find(Runtime runtime, List<TableTop> into)
+    {
+        into.Clear();
+        var scene = runtime.Scenes.Active;
+        if (scene == null) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.IsDestroyed || !root.ActiveInHierarchy || !IsTable(root)) continue;
+            var top = root.FindChild("Top")?.GetComponent<BoxCollider>();
+            if (top == null) continue;
+            var scale = top.Entity.LossyScale;
+            into.Add(new TableTop(root.Position with { X = top.Entity.Position.X, Z = top.Entity.Position.Z },
+                top.Size.X * scale.X / 2, top.Size.Z * scale.Z / 2));
+        }
+    }
+
+    /// <summary>Whether a character at <paramref name="p"/> stands on one of the tables (over its top, not far above or below it).</summary>
+    public static bool StandingOnAny(List<TableTop> tables, Vector3 p)
+    {
+        for (int i = 0; i < tables.Count; i++)
+            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink && p.Y <= tables[i].Surface + 1f) return true;
+        return false;
+    }
+
+    /// <summary>Whether a character at <paramref name="p"/> has left every table and dropped below its top.</summary>
+    public static bool OffAndBelow(List<TableTop> tables, Vector3 p)
+    {
+        float highest = float.NegativeInfinity;
+        for (int i = 0; i < tables.Count; i++)
+        {
+            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink) return false;
+            highest = MathF.Max(highest, tables[i].Surface);
+        }
+        return tables.Count > 0 && p.Y < highest - 0.05f;
+    }
+}
