@@ -9,8 +9,8 @@ namespace Pawnfall.Game.Tests.Battle;
 /// </summary>
 public class BattleGarbageTests
 {
-    /// <summary>More than any frame's routines and tweens together; less than one copied effect.</summary>
-    private const long MaxFrameBytes = 4096;
+    /// <summary>More than the result frame's routines, tweens and stored values together; less than one copied effect (8 KB and up).</summary>
+    private const long MaxFrameBytes = 6144;
 
     [Fact]
     public void No_frame_of_a_battle_with_shots_hits_and_knock_offs_allocates_more_than_a_few_small_objects()
