@@ -50,6 +50,8 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         yield return 0.75f;
 
         WireGame(scene, gm, rig);
+        effects.RewardTemplates = Array.ConvertAll(gm.selectedWeapon?.weapon ?? [], w => w.Prefab);
+        effects.MakeSpares(scene.CreateEntity("Spare clones"));
         WireBoard(scene, grid, rig, ui);
         WireLevel(level, ui);
         WireTutorial(tutorial, ui);
