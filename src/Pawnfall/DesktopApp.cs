@@ -21,9 +21,21 @@ internal static class DesktopApp
     /// <summary>Longest frame the game is told about; a stall (a dragged window, a debugger) must not become a leap.</summary>
     private const float MaxFrameTime = 0.1f;
 
+    /// <summary>Opens the window; it needs neither the store nor the content, which open meanwhile. Returns whether it multisamples.</summary>
+    public static bool OpenWindow(AppOptions options)
+    {
+        RaylibTraceLog.Capture();
+        bool msaa = options.Msaa ?? !SoftwareGl.Likely();
+        var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
+        return msaa;
+    }
+
+    /// <summary>Plays in the window <see cref="OpenWindow"/> opened, and closes it.</summary>
     /// <param name="content">The game's content, being read and checked while the window opens.</param>
     /// <param name="font">The font's glyphs, being rasterised while the window opens.</param>
-    public static int Run(AppOptions options, AppPlatform platform, Task<GameContent> content, Task<FontSet.Baked?> font)
+    public static int Run(AppOptions options, AppPlatform platform, bool msaa, Task<GameContent> content, Task<FontSet.Baked?> font)
     {
         var input = new RaylibInput();
         int seed = options.Seed ?? Environment.TickCount;
@@ -41,11 +53,6 @@ internal static class DesktopApp
         });
         platform.Attach(runtime);
         RaylibTraceLog.RouteTo(runtime.Log);
-
-        bool msaa = options.Msaa ?? !SoftwareGl.Likely();
-        var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
-        RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
         {
             content.GetAwaiter().GetResult();

@@ -29,10 +29,14 @@ internal static class Program
         bool windowed = !dump && !options.Headless;
         var content = windowed ? Task.Run(Pawnfall.Game.Content.GameContent.LoadDefault) : null;
         var font = windowed ? Task.Run(Rendering.FontSet.Bake) : null;
+        // the store (and the sound device) open while the window does
+        var opening = Task.Run(() => AppPlatform.Open(options.DataDirectory, withSound: windowed));
+        bool msaa = windowed && DesktopApp.OpenWindow(options);
         AppPlatform platform;
-        try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
+        try { platform = opening.GetAwaiter().GetResult(); }
         catch (Exception ex) when (StorageFault.FromException(storePath, ex) is { } line)
         {
+            if (windowed) Raylib_cs.Raylib.CloseWindow();
             Console.Error.WriteLine(line);
             return StorageFault.ExitCode;
         }
@@ -50,7 +54,7 @@ internal static class Program
             _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try
             {
-                return windowed ? DesktopApp.Run(options, platform, content!, font!) : HeadlessRunner.Run(options, platform);
+                return windowed ? DesktopApp.Run(options, platform, msaa, content!, font!) : HeadlessRunner.Run(options, platform);
             }
             catch (Pawnfall.Game.Content.ContentException ex)
             {
