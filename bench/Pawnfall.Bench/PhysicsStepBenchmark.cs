@@ -1,5 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using MotionType = Jitter2.Dynamics.MotionType;
+using RawBody = Jitter2.Dynamics.RigidBody;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 
@@ -8,13 +13,25 @@ namespace Pawnfall.Bench;
 /// <summary>
 /// One frame with one fixed physics step for twenty boxes on a table: resting (they fall
 /// asleep), and sliding into each other and the walls of a pen without ever settling.
+/// Sliding boxes scatter chaotically, and the cost of a step follows how many of them touch,
+/// so each sliding call replays the same two seconds from the same start: the two worlds then
+/// time comparable motion however long the run.
+/// The same scene built on the physics library directly is the baseline, so the ratio
+/// column reads as the cost of the engine's wrapper (layers, materials, triggers, contact
+/// events, pose sync).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
     private const float Dt = 1f / 60f;
 
+    private const int Episode = 120;
+
     private Runtime runtime = null!;
+    private World raw = null!;
+    private readonly List<RigidBody> boxes = [];
+    private readonly List<RawBody> rawBoxes = [];
+    private (Vector3 Position, Vector3 Velocity)[] start = [];
 
     [Params(false, true)]
     public bool Sliding { get; set; }
@@ -35,16 +52,91 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < 20; i++)
         {
             var box = Box("Box" + i, new Vector3(i % 5 * 2 - 4, 0.5f, i / 5 * 2 - 3), Vector3.One, surface, body: true);
-            if (Sliding) box.GetComponent<RigidBody>()!.Velocity = new Vector3(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4);
+            var rb = box.GetComponent<RigidBody>()!;
+            boxes.Add(rb);
+            if (Sliding) rb.Velocity = new Vector3(random.NextSingle() * 8 - 4, 0, random.NextSingle() * 8 - 4);
         }
+        start = boxes.Select(b => (b.Entity.Position, b.Velocity)).ToArray();
+        raw = RawScene();
+        if (Sliding) return;
         for (int i = 0; i < 600; i++) runtime.Frame(Dt);
+        for (int i = 0; i < 600; i++) raw.Step(Dt, false);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        raw.Dispose();
+    }
 
-    [Benchmark]
-    public void Step() => runtime.Frame(Dt);
+    [Benchmark(OperationsPerInvoke = Episode)]
+    public void Step()
+    {
+        if (!Sliding)
+        {
+            for (int i = 0; i < Episode; i++) runtime.Frame(Dt);
+            return;
+        }
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Entity.Position = start[i].Position;
+            boxes[i].Entity.Rotation = Quaternion.Identity;
+            boxes[i].Velocity = start[i].Velocity;
+            boxes[i].AngularVelocity = Vector3.Zero;
+        }
+        for (int i = 0; i < Episode; i++) runtime.Frame(Dt);
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Episode)]
+    public void RawStep()
+    {
+        if (Sliding)
+        {
+            for (int i = 0; i < rawBoxes.Count; i++)
+            {
+                var body = rawBoxes[i];
+                body.Position = new JVector(start[i].Position.X, start[i].Position.Y, start[i].Position.Z);
+                body.Orientation = JQuaternion.Identity;
+                body.Velocity = new JVector(start[i].Velocity.X, start[i].Velocity.Y, start[i].Velocity.Z);
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+        for (int i = 0; i < Episode; i++) raw.Step(Dt, false);
+    }
+
+    /// <summary>The same boxes, walls and velocities with the world settings the engine uses.</summary>
+    private World RawScene()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (10, 4),
+            Gravity = new JVector(0, -9.81f, 0),
+            AllowDeactivation = true,
+        };
+        float friction = Sliding ? 0 : 0.6f, restitution = Sliding ? 1 : 0;
+        RawBox(world, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), friction, restitution, dynamic: false);
+        foreach (var (x, z, sx, sz) in new[] { (-6f, 0f, 1f, 13f), (6f, 0f, 1f, 13f), (0f, -6f, 13f, 1f), (0f, 6f, 13f, 1f) })
+            RawBox(world, new Vector3(x, 1, z), new Vector3(sx, 2, sz), friction, restitution, dynamic: false);
+        for (int i = 0; i < 20; i++)
+            rawBoxes.Add(RawBox(world, start[i].Position, Vector3.One, friction, restitution, dynamic: true));
+        return world;
+    }
+
+    private static RawBody RawBox(World world, Vector3 position, Vector3 size, float friction, float restitution, bool dynamic)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(new BoxShape(size.X, size.Y, size.Z));
+        body.Position = new JVector(position.X, position.Y, position.Z);
+        body.Friction = friction;
+        body.Restitution = restitution;
+        body.Damping = (0f, 0f);
+        body.DeactivationThreshold = (0.05f, 0.05f);
+        if (!dynamic) body.MotionType = MotionType.Static;
+        return body;
+    }
 
     private Entity Box(string name, Vector3 position, Vector3 size, PhysicsMaterial material, bool body)
     {

@@ -18,7 +18,8 @@ internal sealed record AppOptions
     public bool Reset { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
-    public bool Msaa { get; init; } = true;
+    /// <summary>4x multisampling forced on or off; null chooses it: on, except on a software GL renderer.</summary>
+    public bool? Msaa { get; init; }
     public bool ShadowMap { get; init; }
     public bool DumpSettings { get; init; }
     public bool DumpEvents { get; init; }

@@ -25,6 +25,7 @@ internal static class CommandLine
             CustomParser = ParseWindowSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen (F11 toggles)" };
+        var msaa = new Option<bool>("--msaa") { Description = "Force 4x multisampling on (default: on, except on a software GL renderer)" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off 4x multisampling" };
         var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
         var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
@@ -43,12 +44,13 @@ internal static class CommandLine
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, noMsaa, shadowMap, dumpSettings, dumpEvents, autoplay, group, botSkill,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, autoplay, group, botSkill,
         };
         root.Validators.Add(r =>
         {
             if (r.GetValue(screenshot) != null && r.GetValue(frames) == null && r.GetValue(autoplay) == null) r.AddError("--screenshot needs --frames N or --autoplay N");
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            if (r.GetValue(msaa) && r.GetValue(noMsaa)) r.AddError("--msaa and --no-msaa contradict each other; give one");
         });
         root.SetAction(result => run(new AppOptions
         {
@@ -60,7 +62,7 @@ internal static class CommandLine
             Reset = result.GetValue(reset),
             Window = result.GetValue(window),
             Fullscreen = result.GetValue(fullscreen),
-            Msaa = !result.GetValue(noMsaa),
+            Msaa = result.GetValue(msaa) ? true : result.GetValue(noMsaa) ? false : null,
             ShadowMap = result.GetValue(shadowMap),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),

@@ -38,7 +38,8 @@ internal static class DesktopApp
         RaylibTraceLog.RouteTo(runtime.Log);
         GameScenes.Register(runtime);
 
-        var flags = ConfigFlags.ResizableWindow | (options.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        bool msaa = options.Msaa ?? !SoftwareGl.Likely();
+        var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.SetConfigFlags(flags);
         RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
@@ -51,6 +52,8 @@ internal static class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
+            WindowIcon.Apply(runtime.Log);
+            GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return Loop(options, runtime, input, botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
         }

@@ -7,7 +7,7 @@ namespace Pawnfall.App;
 /// process (SIGSEGV inside GL set-up) when the display cannot be opened, so the check has
 /// to happen first and stop with a message instead.
 /// </summary>
-internal static partial class DisplayGuard
+internal static class DisplayGuard
 {
     /// <summary>Null when a window can be opened; otherwise why not, for the player to read.</summary>
     public static string? WhyNoWindow()
@@ -30,9 +30,9 @@ internal static partial class DisplayGuard
     {
         try
         {
-            var handle = XOpenDisplay(IntPtr.Zero);
+            var handle = X11.XOpenDisplay(IntPtr.Zero);
             if (handle == IntPtr.Zero) return $"no display: cannot open X display '{display}' (is Xvfb running?)";
-            _ = XCloseDisplay(handle);
+            _ = X11.XCloseDisplay(handle);
             return null;
         }
         catch (DllNotFoundException)
@@ -40,10 +40,4 @@ internal static partial class DisplayGuard
             return $"no display: cannot open X display '{display}' (libX11.so.6 is not installed)";
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

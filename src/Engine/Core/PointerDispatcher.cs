@@ -36,6 +36,16 @@ internal sealed class PointerDispatcher(Runtime runtime)
         }
     }
 
+    /// <summary>The entity the gesture in progress was pressed on, if any.</summary>
+    public Entity? Pressed => pressed;
+
+    /// <summary>Hands the gesture in progress to <paramref name="entity"/>: it gets the press now, then the drags and the release.</summary>
+    public void Capture(Entity entity)
+    {
+        pressed = entity;
+        Send(entity, Kind.Down);
+    }
+
     private enum Kind { Down, Drag, Up }
 
     private void Send(Entity entity, Kind kind)

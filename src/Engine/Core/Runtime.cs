@@ -51,6 +51,15 @@ public sealed class Runtime : IDisposable
     }
 
     public Time Time { get; } = new();
+
+    /// <summary>The entity the pointer gesture in progress was pressed on, if it landed on one.</summary>
+    public Entity? PointerTarget => pointer.Pressed;
+
+    /// <summary>
+    /// Hands the pointer gesture in progress to <paramref name="entity"/>: its behaviours get the
+    /// press now, then the drags and the release, as if the press had landed on it.
+    /// </summary>
+    public void CapturePointer(Entity entity) => pointer.Capture(entity);
     public InputState Input { get; } = new();
     public Log Log { get; } = new();
     public GameRandom Random { get; }

@@ -40,6 +40,7 @@ internal sealed class BodyRegistry(World world)
     {
         Detach(collider);
         Colliders.Remove(collider);
+        structureDirty = true;
     }
 
     public void Add(RigidBody rb)
@@ -64,11 +65,13 @@ internal sealed class BodyRegistry(World world)
     /// <summary>
     /// Brings the simulation up to date with the scene: ownership, shapes, layers, masses and
     /// poses. When <paramref name="simulating"/> is false (a query), kinematic bodies keep
-    /// their pose for the coming step to travel from.
+    /// their pose for the coming step to travel from. Returns whether it changed anything in
+    /// the simulation.
     /// </summary>
-    public void Sync(float dt, bool simulating, float teleportDistance, CollisionFilter filter)
+    public bool Sync(float dt, bool simulating, float teleportDistance, CollisionFilter filter)
     {
         bool all = structureDirty;
+        bool changed = all;
         structureDirty = false;
         for (int i = 0; i < Colliders.Count; i++)
         {
@@ -78,6 +81,7 @@ internal sealed class BodyRegistry(World world)
             uint version = c.Entity.WorldVersion;
             if (!all && version == c.SyncedVersion && !c.ShapeDirty) continue;
             c.SyncedVersion = version;
+            changed = true;
             var owner = OwnerFor(c);
             if (owner != c.Owner)
             {
@@ -89,10 +93,12 @@ internal sealed class BodyRegistry(World world)
         for (int i = 0; i < Bodies.Count; i++)
         {
             var body = Bodies[i];
-            if (body.MassDirty) body.UpdateMass();
-            body.Push(dt, simulating, teleportDistance);
+            if (body.MassDirty) { body.UpdateMass(); changed = true; }
+            if (body.Touched) { body.Touched = false; changed = true; }
+            changed |= body.Push(dt, simulating, teleportDistance);
         }
-        if (purgePending) Purge(filter);
+        if (purgePending) { Purge(filter); changed = true; }
+        return changed;
     }
 
     /// <summary>The body a collider belongs in now; null while its rigid body is not simulated. Makes a static body when it needs one.</summary>

@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
     public uint SyncedVersion;
     public bool MassDirty = true;
 
+    /// <summary>Game code changed the body's motion (velocity, force, motion type) since the last sync.</summary>
+    public bool Touched;
+
     /// <summary>Velocity added by game forces for the current step; contacts judge sliding without it.</summary>
     public Vector3 StepPush;
 
@@ -65,6 +68,7 @@ internal sealed class PhysicsBody
 
     public void ApplyMotionType()
     {
+        Touched = true;
         var type = Component == null ? MotionType.Static : Component.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.MotionType == type) return;
         Body.MotionType = type;
@@ -101,12 +105,13 @@ internal sealed class PhysicsBody
     /// Brings the body to its entity's pose if game code moved the entity. Static and dynamic
     /// bodies teleport; a kinematic one is given the velocity that reaches the pose in this
     /// step, and only when <paramref name="simulating"/> (queries leave it for the step).
+    /// Returns whether the body was moved or set moving.
     /// </summary>
-    public void Push(float dt, bool simulating, float teleportDistance)
+    public bool Push(float dt, bool simulating, float teleportDistance)
     {
         uint version = Entity.WorldVersion;
-        if (version == SyncedVersion) return;
-        if (IsKinematic && !simulating) return;
+        if (version == SyncedVersion) return false;
+        if (IsKinematic && !simulating) return false;
         SyncedVersion = version;
         var position = Entity.Position;
         var rotation = Entity.Rotation;
@@ -121,11 +126,12 @@ internal sealed class PhysicsBody
                 driven = true;
                 targetPosition = position;
                 targetRotation = rotation;
-                return;
+                return true;
             }
         }
         Body.Position = position;
         Body.Orientation = rotation;
+        return true;
     }
 
     /// <summary>Gravity, pending forces, drag and sweep choice for the coming step of a dynamic body.</summary>

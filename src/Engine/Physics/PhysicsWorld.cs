@@ -141,13 +141,15 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!(dt > 0) || world.IsDisposed) return;
         lastDt = dt;
-        registry.Sync(dt, simulating: true, KinematicTeleportDistance, filter);
+        bool changed = registry.Sync(dt, simulating: true, KinematicTeleportDistance, filter);
         var bodies = registry.Bodies;
         // Forces and drag go in just before the step, as the simulation's own pre-step would: they act in this step.
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic) bodies[i].PrepareDynamic(dt, Gravity, AutoCcdDistance);
         contacts.BeforeStep();
-        world.Step(dt, false);
+        // A world where every body sleeps and nothing was moved, added or pushed would step to
+        // the same state; the step's fixed cost is skipped, the event trackers still run.
+        if (changed || world.RigidBodies.ActiveCount > 0) world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);
         contacts.AfterStep(world);

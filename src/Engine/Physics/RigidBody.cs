@@ -99,7 +99,7 @@ public sealed class RigidBody : Component
         {
             if (isKinematic) return;
             velocity = value;
-            if (Proxy != null) Proxy.Body.Velocity = value;
+            if (Proxy != null) { Proxy.Body.Velocity = value; Proxy.Touched = true; }
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class RigidBody : Component
         {
             if (isKinematic) return;
             angularVelocity = value;
-            if (Proxy != null) Proxy.Body.AngularVelocity = value;
+            if (Proxy != null) { Proxy.Body.AngularVelocity = value; Proxy.Touched = true; }
         }
     }
 
@@ -129,6 +129,7 @@ public sealed class RigidBody : Component
             default: pendingVelocityChange += force; break;
         }
         if (!Proxy.Body.IsActive) Proxy.Body.SetActivationState(true);
+        Proxy.Touched = true;
     }
 
     /// <summary>Moves the entity; a kinematic body travels there during the next step, a dynamic one is teleported.</summary>

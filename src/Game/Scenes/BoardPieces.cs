@@ -11,7 +11,7 @@ public static class BoardPieces
 {
     private static readonly Material CursorGlow = new("Cursor", Color.FromHex("#FFE066")) { Emission = 0.8f };
 
-    /// <summary>A glowing ring that follows the nearest cell while a character is dragged.</summary>
+    /// <summary>A glowing ring that follows the nearest cell while a character is dragged; the board shows it only then.</summary>
     public static Entity Cursor(Scene scene)
     {
         var cursor = scene.CreateEntity("Cursor");
@@ -25,7 +25,8 @@ public static class BoardPieces
 
     /// <summary>
     /// The preview of a new highest tier turns slowly in front of the camera, in the empty
-    /// middle of its screen; it starts with a placeholder child, which the first preview replaces.
+    /// middle of its screen; it starts with a placeholder child, which the first preview replaces,
+    /// and is hidden whenever the preview is not up.
     /// </summary>
     public static Entity PreviewHolder(Scene scene, Entity camera)
     {
@@ -34,6 +35,7 @@ public static class BoardPieces
         holder.LocalRotation = Euler.ToQuaternion(-20, 180, 0);
         holder.AddComponent<Rotator>().speed = 45;
         scene.CreateEntity("Placeholder", holder);
+        holder.SetActive(false);
         return holder;
     }
 }

@@ -54,6 +54,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         WireScreens(screens, ui);
         screens.Confetti = Confetti(scene, rig);
         WireWater(scene);
+        Manager<PressReach>(scene, "PressReach");
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         WireOpponent(scene, opponent);
@@ -271,11 +272,13 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         destroyer.staticFrictionToIncrese = s.staticFrictionToIncrese;
         destroyer.DynamicFrictionToIncrese = s.DynamicFrictionToIncrese;
 
-        // sunk characters are out of play: falling and walking characters pass through them,
-        // while the bridges' triggers (default layer) still meet them
+        // sunk characters are out of play: falling and walking characters pass through them, and
+        // so do knocked-off barrier pieces (one resting on a sunk head made a floor above the
+        // water that characters stood on); the bridges' triggers (default layer) still meet them
         var physics = scene.Runtime.Physics;
         physics.SetLayerCollision(Destroyer.SunkLayer, CharacterFigure.CharacterLayer, false);
         physics.SetLayerCollision(Destroyer.SunkLayer, WalkLayer, false);
+        physics.SetLayerCollision(Destroyer.SunkLayer, TableTemplate.BarrierLayer, false);
         physics.SetLayerCollision(Destroyer.SunkLayer, 0, true);
     }
 
@@ -327,7 +330,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         ui.LoseCollect.Clicked += () => UIManager.Instance?.CollectCoins();
         ui.PrevOk.Clicked += () =>
         {
-            ui.PrevScreen.SetActive(false);
+            GridManager.Instance?.ClosePreview();
             GameManager.Instance?.OkOnUpdatescreen();
         };
     }

@@ -9,8 +9,28 @@ namespace Pawnfall.Game.Ai;
 // The opponent turn routine: hand-over, choice, aim, hold, launch, hand-back.
 public sealed partial class AIShooter
 {
-    /// <summary>One opponent turn for the team at <paramref name="teamIndex"/>; started only by <see cref="LetsShoot"/>.</summary>
+    private bool launched;
+
+    /// <summary>
+    /// One opponent turn for the team at <paramref name="teamIndex"/>; started only by <see cref="LetsShoot"/>.
+    /// However the turn ends (with a shot, or with no shooter or nothing to aim at), the player's turn follows
+    /// while the player has a character: a turn left with the opponent would freeze the battle.
+    /// </summary>
     private IEnumerator<object?> shoot(int teamIndex)
+    {
+        launched = false;
+        // stepped here rather than nested, so that stopping this turn stops all of it
+        var turn = Turn(teamIndex);
+        while (turn.MoveNext()) yield return turn.Current;
+        var g = Gm;
+        // with no character of the player's left the battle is lost; the turn ends where it stands
+        if (g == null || g.Players.Count == 0) yield break;
+        if (!launched) Log.Warning("the opponent turn ended without a shot; the player's turn");
+        g.AiTurn = false;
+        SwitchingTurn();
+    }
+
+    private IEnumerator<object?> Turn(int teamIndex)
     {
         lastShootIndex = teamIndex;
         ShootTargetForAI.Clear();
@@ -82,9 +102,6 @@ public sealed partial class AIShooter
                 yield return Wait.Seconds(1);
             }
         }
-
-        g.AiTurn = false;
-        SwitchingTurn();
     }
 
     /// <summary>The player's characters, then the members of every other opponent team.</summary>
@@ -118,6 +135,7 @@ public sealed partial class AIShooter
 
     private void Launch(GameManager g, Player shooter, Vector3 aim, int teamIndex)
     {
+        launched = true;
         g.AIHitObjects.Clear();
         bool boss = shooter.Entity.Tag == TagHandler.player1TagBoss;
         float factor;

@@ -29,6 +29,8 @@ public sealed partial class GridManager
     /// <summary>Adds a tier-0 character on the first free cell: purchase, starter and reward all come through here.</summary>
     public void AddNewPawnObject()
     {
+        // the rebuild below would cancel a merge still swinging; it lands first
+        FinishPendingMerge();
         int p = GiveEmptySlot();
         Log.Info($"Empty slot index => {p}");
         if (p == -1)

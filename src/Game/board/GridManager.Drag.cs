@@ -16,11 +16,11 @@ public sealed partial class GridManager
     private static readonly Vector3 NoCell = new(100, 100, 100);
 
     private readonly List<Collider> overlaps = [];
-    private bool mergePending;
+    private float grabHeight;
     private int buildVersion;
 
     /// <summary>True from an accepted merge until its completion (or until a rebuild cancels it); presses are ignored meanwhile.</summary>
-    public bool IsMergePending => mergePending;
+    public bool IsMergePending => finishMerge != null;
 
     protected override void Update()
     {
@@ -28,12 +28,14 @@ public sealed partial class GridManager
         bool pressed = input.GetMouseButtonDown(0), released = input.GetMouseButtonUp(0);
         if (!pressed && !released && !isMouseDragging) return;
         var gm = GameManager.Instance;
-        if (gm == null || gm.currentGameState != GameStat.START || TutorialStage == 0) return;
+        // the new-character preview holds the board until its OK
+        if (gm == null || gm.currentGameState != GameStat.START || TutorialStage == 0 || IsPreviewOpen) return;
         if (getTarget is { IsDestroyed: true })
         {
             // a rebuild took the held character away; there is nothing left to drop
             getTarget = null;
             isMouseDragging = false;
+            cursor?.SetActive(false);
         }
         if (pressed) Press();
         if (isMouseDragging) Drag();
@@ -44,29 +46,29 @@ public sealed partial class GridManager
     {
         getTarget = null;
         // the pair being merged is about to be replaced; a new pick now would act on stale characters
-        if (mergePending) return;
+        if (IsMergePending) return;
         getTarget = ReturnClickedObject(out hitInfo);
         if (getTarget == null) return;
         Log.Info(getTarget.Name);
         pawnPosindicator.Clear();
         StartPosition = getTarget.Position;
         isMouseDragging = true;
-        var cam = Runtime.Cameras.Main!;
-        positionOfScreen = cam.WorldToScreenPoint(getTarget.Position);
-        offsetValue = getTarget.Position - PointerWorldPoint(cam);
+        // the point pressed on rises with the character and stays under the pointer
+        grabHeight = hitInfo.Point.Y + HeldHeight - StartPosition.Y;
+        offsetValue = StartPosition - hitInfo.Point;
         var cells = SelectedLayout.AvailableGrids;
         int open = Math.Min(UnlockGridCount, cells.Length);
         for (int i = 0; i < open; i++) pawnPosindicator.Add(cells[i]);
+        cursor?.SetActive(true);
     }
 
     private void Drag()
     {
         var target = getTarget!;
         var cam = Runtime.Cameras.Main!;
-        var w = PointerWorldPoint(cam);
-        float height = SelectedLayout.AvailableGrids[0].Y + PickedOffset.Y;
-        target.Position = new Vector3(w.X + offsetValue.X + PickedOffset.X, height, w.Z + offsetValue.Z + PickedOffset.Z);
-        closePoint = GetClosestEnemy(pawnPosindicator, target.Position);
+        if (PointerAtHeight(cam, grabHeight) is { } w)
+            target.Position = new Vector3(w.X + offsetValue.X + PickedOffset.X, HeldHeight, w.Z + offsetValue.Z + PickedOffset.Z);
+        closePoint = GetClosestEnemy(pawnPosindicator, SeenStandingAt(cam, target.Position));
         SetHighlights(closeIndex);
         if (cursor != null) cursor.Position = closePoint;
     }
@@ -76,6 +78,7 @@ public sealed partial class GridManager
         isMouseDragging = false;
         if (getTarget != null) Drop(getTarget);
         SetHighlights(-1);
+        cursor?.SetActive(false);
     }
 
     private void Drop(Entity target)
@@ -162,9 +165,27 @@ public sealed partial class GridManager
         }
     }
 
-    private Vector3 PointerWorldPoint(Camera cam)
+    /// <summary>The height a held character is carried at: the first cell's raw height plus the lift.</summary>
+    private float HeldHeight => SelectedLayout.AvailableGrids[0].Y + PickedOffset.Y;
+
+    /// <summary>Where the pointer's ray meets the level plane at <paramref name="height"/>, or null when it never does.</summary>
+    private Vector3? PointerAtHeight(Camera cam, float height)
     {
-        var pointer = Input.PointerPosition;
-        return cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, positionOfScreen.Z));
+        var ray = cam.ScreenPointToRay(Input.PointerPosition);
+        float down = ray.Origin.Y - height;
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f || down / -ray.Direction.Y <= 0) return null;
+        return ray.GetPoint(down / -ray.Direction.Y);
+    }
+
+    /// <summary>
+    /// Where the lifted character looks to stand: the line of sight through its feet, carried down to
+    /// the height the board's characters stand at. The drop goes to the cell the player sees it over.
+    /// </summary>
+    private Vector3 SeenStandingAt(Camera cam, Vector3 feet)
+    {
+        var eye = cam.Entity.Position;
+        float standing = StartPosition.Y;
+        if (eye.Y <= feet.Y || feet.Y <= standing) return feet;
+        return eye + (feet - eye) * ((eye.Y - standing) / (eye.Y - feet.Y));
     }
 }

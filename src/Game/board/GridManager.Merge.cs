@@ -14,6 +14,14 @@ public sealed partial class GridManager
 {
     private const float MergeSwing = 1f;
     private const float MergeSwingSeconds = 0.3f;
+    private const float MaxTierNoteSeconds = 1.4f;
+
+    /// <summary>The floating "MAX LEVEL!" shown when two top-tier characters are dropped together.</summary>
+    public const string MaxTierNotePath = "Board/MaxTierNote";
+
+    private static readonly Vector3 MaxTierNoteRise = new(0, 0.6f, 0);
+
+    private Action? finishMerge;
 
     /// <summary>
     /// Merges the dragged character (<paramref name="skill1"/>) into the one it was dropped on
@@ -32,9 +40,14 @@ public sealed partial class GridManager
         int tier = skill2.CurrentSkill + 1;
         if (tier >= CharacterTemplates.Length)
         {
-            // two characters of the top tier have nothing to become
+            // two characters of the top tier have nothing to become; the player is told so
             Log.Error("Go back: highest tier");
             SendBack();
+            // over the partner's tier label, so the two never overlap
+            var partnerLabel = PlayerObject[skill2.ListIndex].GetComponent<Player>()?.TierLabel;
+            var at = (partnerLabel?.Entity.Position ?? GridObject[index].Position) + MaxTierNoteRise;
+            var note = Runtime.Instantiate(Runtime.Templates.Get(MaxTierNotePath), at, Quaternion.Identity);
+            Runtime.Destroy(note, MaxTierNoteSeconds);
             return;
         }
         Log.Error("Go For Merge 2");
@@ -43,10 +56,9 @@ public sealed partial class GridManager
         var first = PlayerObject[skill1.ListIndex];
         var second = PlayerObject[skill2.ListIndex];
         int cell1 = skill1.index, cell2 = skill2.index, version = buildVersion;
-        mergePending = true;
+        finishMerge = () => CompleteMerge(version, first, second, cell1, cell2, tier, index);
         first.DOLocalMoveX(first.Position.X - MergeSwing, MergeSwingSeconds).SetLoops(2, LoopType.Yoyo);
-        second.DOLocalMoveX(second.Position.X + MergeSwing, MergeSwingSeconds).SetLoops(2, LoopType.Yoyo)
-            .OnComplete(() => CompleteMerge(version, first, second, cell1, cell2, tier, index));
+        second.DOLocalMoveX(second.Position.X + MergeSwing, MergeSwingSeconds).SetLoops(2, LoopType.Yoyo).OnComplete(finishMerge);
         EffectManager.Instance?.ExecuteUpgradePlayerEffect(GridObject[index].Position);
         HapticManager.Instance?.HapticMergePawn();
     }
@@ -71,15 +83,34 @@ public sealed partial class GridManager
         SavePawnsData();
     }
 
+    /// <summary>
+    /// Completes a merge that is still swinging at once, so that a purchase or the battle starts
+    /// from its result instead of cancelling it. True when there was one.
+    /// </summary>
+    public bool FinishPendingMerge()
+    {
+        if (finishMerge == null) return false;
+        finishMerge();
+        return true;
+    }
+
+    /// <summary>Closes the new-character preview: the panel and its model go, the board's tier labels come back.</summary>
+    public void ClosePreview()
+    {
+        PrevScreen?.SetActive(false);
+        CharParent?.SetActive(false);
+        ShowTierLabels(true);
+    }
+
     private void CompleteMerge(int version, Entity first, Entity second, int cell1, int cell2, int tier, int index)
     {
-        // a purchase or reward rebuilt the board meanwhile: the pair is gone and the roster still holds both
+        // a rebuild replaced the pair meanwhile: the roster still holds both
         if (version != buildVersion) return;
         var gm = GameManager.Instance!;
         if (GridParent is { ActiveInHierarchy: false })
         {
             // the battle has begun with both characters; the roster keeps them as they are
-            mergePending = false;
+            finishMerge = null;
             Log.Warning("merge dropped: the board was left before it completed");
             return;
         }
@@ -114,7 +145,19 @@ public sealed partial class GridManager
         if (LevelTxt != null)
             LevelTxt.Text = "LEVEL " + (model.GetComponent<GridCharacterData>()!.CurrentSkill + 1).ToString(CultureInfo.InvariantCulture);
         PrevScreen?.SetActive(true);
+        holder.SetActive(true);
+        // the board's labels would draw over the model, which stands in front of the board
+        ShowTierLabels(false);
         model.DOScale(Vector3.One, 0.5f);
+    }
+
+    private void ShowTierLabels(bool shown)
+    {
+        for (int i = 0; i < PlayerObject.Count; i++)
+        {
+            var label = PlayerObject[i].GetComponent<Player>()?.TierLabel;
+            if (label != null) label.Enabled = shown;
+        }
     }
 
     // Colliders on child entities would turn into static bodies once the rigid body is gone, so every one goes.

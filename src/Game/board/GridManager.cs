@@ -41,7 +41,6 @@ public sealed partial class GridManager : Behaviour
     public bool isTest;
     public List<GridPawns> PawnGrids = [];
     public List<Vector3> pawnPosindicator = [];
-    private Vector3 positionOfScreen;
     private Vector3 offsetValue;
     private Vector3 closePoint;
     public int closeIndex;
@@ -71,6 +70,9 @@ public sealed partial class GridManager : Behaviour
         get => Runtime.Store.GetInt(Keys.UnlockGridCount, 10);
         set => Runtime.Store.SetInt(Keys.UnlockGridCount, value);
     }
+
+    /// <summary>True while the new-character preview is up; the board takes no input meanwhile.</summary>
+    public bool IsPreviewOpen => PrevScreen is { ActiveInHierarchy: true };
 
     /// <summary>True while a board character is held by the pointer.</summary>
     public bool IsDragging => isMouseDragging;
@@ -111,6 +113,7 @@ public sealed partial class GridManager : Behaviour
         BuildTables(tableKinds);
         LoadPawnsData();
         CreateGrid(0);
+        cursor?.SetActive(false);
         if (TutorialStage == 0) GameManager.Instance?.StartGame();
     }
 
@@ -149,7 +152,7 @@ public sealed partial class GridManager : Behaviour
     {
         // a rebuild replaces the characters a pending merge animates, so that merge is over
         buildVersion++;
-        mergePending = false;
+        finishMerge = null;
         DestroyChildren(PawnParent);
         DestroyChildren(GridParent);
         PlayerObject.Clear();
@@ -178,6 +181,7 @@ public sealed partial class GridManager : Behaviour
             Log.Info("CharecterObj");
         }
         PlayerObjectForMove = [.. PlayerObject.OrderBy(p => p.GetComponent<GridCharacterData>()!.index)];
+        if (IsPreviewOpen) ShowTierLabels(false);
     }
 
     /// <summary>Sets the lens of the four virtual cameras for table kind <paramref name="a"/>: the wide set for kinds 2 and 3.</summary>

@@ -39,9 +39,11 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => KnockOff(other.BodyEntity);
+
+    /// <summary>Takes a body out of the battle as the water does: once per body, whatever put it out.</summary>
+    private void KnockOff(Entity b)
     {
-        var b = other.BodyEntity;
         if (Player.Contains(b)) return;
         Player.Add(b);
         var gm = GameManager.Instance;
@@ -101,9 +103,14 @@ public sealed partial class Destroyer : Behaviour
     public IEnumerator<object?> DelayEffect(Entity other)
     {
         yield return null;
-        if (other.IsDestroyed) yield break;
+        if (other.IsDestroyed || other.Layer == SunkLayer || other.Position.Y > delayTime) yield break;
+        Hold(other);
+    }
+
+    /// <summary>Holds a character at the sinking depth under where it is, out of play, bobbing.</summary>
+    private void Hold(Entity other)
+    {
         var p = other.Position;
-        if (p.Y > delayTime) yield break;
         other.Layer = SunkLayer;
         if (other.ChildCount > 0) other.GetChild(0).Layer = SunkLayer;
         other.Position = new System.Numerics.Vector3(p.X, delayTime, p.Z);

@@ -30,11 +30,7 @@ public sealed partial class Player
         SetTurnMarker(Entity, true);
 
         var tutorial = TutorialManager.Instance;
-        if (TutorialStage == 0 && tutorial != null)
-        {
-            tutorial.StopTutCoroutine();
-            tutorial.TutScreen?.SetActive(false);
-        }
+        if (TutorialStage == 0) tutorial?.HideAimHint();
         gm.CurrentShooter = Entity;
         mousedown = true;
     }

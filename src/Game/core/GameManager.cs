@@ -159,7 +159,7 @@ public sealed partial class GameManager : Behaviour
                 UiCoinShopUnlock.instance?.UnlockItem();
                 UnlockIndx += 1;
             }
-            if (ui?.BombFillImg != null) ui.BombFillImg.FillAmount = BombFill;
+            ui?.ShowMeter(BombFill);
         }
     }
 
@@ -179,6 +179,8 @@ public sealed partial class GameManager : Behaviour
     {
         var ui = UIManager.Instance;
         var grid = GridManager.Instance;
+        // a merge still swinging lands first; a new highest tier it reaches is shown before any battle
+        if (grid != null && grid.FinishPendingMerge() && grid.IsPreviewOpen) return;
         ui?.StartPanel?.SetActive(false);
         grid?.GridParent?.SetActive(false);
         ui?.LevelHud?.SetActive(false);
@@ -238,8 +240,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (BombFill < 1) return;
         BombFill = 0;
-        var img = UIManager.Instance?.BombFillImg;
-        if (img != null) img.FillAmount = BombFill;
+        UIManager.Instance?.ShowMeter(BombFill);
     }
 
     /// <summary>Grants the character reward: a free tier-0 character on the first free cell.</summary>

@@ -13,15 +13,32 @@ public sealed class HintMotion : Behaviour
     public float Seconds = 0.8f;
     private Tween? motion;
 
-    protected override void OnEnable()
+    /// <summary>How far the start may move before a running motion starts over from it, in canvas units.</summary>
+    private const float Settle = 6;
+
+    protected override void OnEnable() => Restart();
+
+    protected override void OnDisable() => Stop();
+
+    /// <summary>Moves the hand between two new points; a start that has barely moved keeps the running motion.</summary>
+    public void Between(Vector2 from, Vector2 to)
     {
+        if (Vector2.Distance(from, From) < Settle && Vector2.Distance(to, To) < Settle) return;
+        From = from;
+        To = to;
+        if (IsActiveAndEnabled) Restart();
+    }
+
+    private void Restart()
+    {
+        Stop();
         var rect = GetComponent<UiRect>();
         if (rect == null) return;
         rect.AnchoredPosition = From;
         motion = rect.DOAnchorPos(To, Seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    protected override void OnDisable()
+    private void Stop()
     {
         if (motion is { IsActive: true }) motion.Kill();
         motion = null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.UI;
@@ -13,6 +14,15 @@ namespace Pawnfall.Game.Ui;
 public sealed class TutorialManager : Behaviour
 {
     public static TutorialManager? Instance { get; private set; }
+
+    /// <summary>Canvas units the aim hand travels from the character, straight down: the pull back.</summary>
+    private const float AimPull = 220;
+
+    /// <summary>The hand icon's centre below its fingertip, in canvas units.</summary>
+    private static readonly Vector2 FingerTip = new(0, 50);
+
+    /// <summary>World height above a character's feet where the fingertip presses.</summary>
+    private const float PressHeight = 0.5f;
 
     public Entity? Character;
     public Entity? TutScreen;
@@ -88,13 +98,46 @@ public sealed class TutorialManager : Behaviour
         if (coroutine != null) StopRoutine(coroutine);
     }
 
+    /// <summary>Ends the aim hint of the first battle: the loop, the overlay and the hand.</summary>
+    public void HideAimHint()
+    {
+        StopTutCoroutine();
+        TutScreen?.SetActive(false);
+        Move_Anim?.SetActive(false);
+    }
+
+    /// <summary>Shows a short tutorial message in the message banner.</summary>
+    public void Say(string text)
+    {
+        if (TuteResulTxt != null) TuteResulTxt.Text = text;
+        TuteResultScreen?.SetActive(true);
+    }
+
     public void StartTutorial() => StartTutCoroutine();
 
     private IEnumerator<object?> HintLoop()
     {
         yield return Wait.Seconds(1f);
+        AimHandAtShooter();
         TutScreen?.SetActive(true);
         Move_Anim?.SetActive(true);
         StartTutCoroutine();
+    }
+
+    /// <summary>Starts the aim hand on the player's character and pulls it back from there; the camera may have moved since the last time.</summary>
+    private void AimHandAtShooter()
+    {
+        var gm = GameManager.Instance;
+        var camera = Runtime.Cameras.Main;
+        var motion = Move_Anim?.GetComponent<HintMotion>();
+        var canvas = Move_Anim?.GetComponentInParent<Canvas>();
+        if (gm == null || camera == null || motion == null || canvas == null || gm.Players.Count == 0) return;
+        var character = gm.Players[0];
+        if (character.IsDestroyed) return;
+        var screen = camera.WorldToScreenPoint(character.Position + new Vector3(0, PressHeight, 0));
+        if (screen.Z <= camera.NearClip) return;
+        // the hand hangs from the canvas centre; anchored units are screen pixels over the canvas scale
+        var from = (new Vector2(screen.X, screen.Y) - Runtime.ScreenSize / 2) / canvas.Scale + FingerTip;
+        motion.Between(from, from + new Vector2(0, AimPull));
     }
 }

@@ -48,6 +48,12 @@ public sealed class UIManager : Behaviour
     public bool skipresult;
     public bool isVideo;
 
+    /// <summary>How long "Try again!" shows before a first-battle loss plays again.</summary>
+    public const float TryAgainSeconds = 1.5f;
+
+    // both result screens' collect buttons land in CollectCoins; one result pays and reloads once
+    private bool collecting;
+
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
 
@@ -84,26 +90,46 @@ public sealed class UIManager : Behaviour
         if (!affordable && Runtime.Store.GetInt(Keys.Tutorial, 0) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 
+    /// <summary>Sets the reward meter's bar and its percentage label together, so they never disagree.</summary>
+    public void ShowMeter(float fill)
+    {
+        if (BombFillImg == null) return;
+        BombFillImg.FillAmount = fill;
+        if (BombFillAmount != null) BombFillAmount.Text = MeterText(BombFillImg.FillAmount);
+    }
+
+    /// <summary>The meter's label for a bar fill: whole percent, cut, then " %".</summary>
+    public static string MeterText(float fill) => ((int)(fill * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+
     public void WinGame() => StartRoutine(WinSequence());
 
     public void LosGame()
     {
         if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0)
         {
-            GameManager.Instance?.PlayAgain();
+            StartRoutine(TutorialRetry());
             return;
         }
         StartRoutine(LossSequence());
     }
 
     /// <summary>Pays the result's coins and reloads the scene; bound to both collect buttons.</summary>
-    public void CollectCoins() => StartRoutine(Collect());
+    public void CollectCoins()
+    {
+        if (collecting) return;
+        collecting = true;
+        // the loss screen's button shows the press as the win screen's does
+        var lose = LoseScreen?.GetComponentInChildren<UiButton>();
+        if (lose != null) lose.Interactable = false;
+        StartRoutine(Collect());
+    }
 
     private IEnumerator<object?> WinSequence()
     {
         var tutorial = TutorialManager.Instance;
         if (tutorial != null && tutorial.Tutorial == 0)
         {
+            tutorial.HideAimHint();
             tutorial.TuteRoundCount += 1;
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
             yield return Wait.Seconds(0.5f);
@@ -158,9 +184,19 @@ public sealed class UIManager : Behaviour
             img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
             {
                 img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
-                if (BombFillAmount != null) BombFillAmount.Text = ((int)(img.FillAmount * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+                if (BombFillAmount != null) BombFillAmount.Text = MeterText(img.FillAmount);
             });
         }
+    }
+
+    /// <summary>A first-battle loss pays nothing and plays again, after a word so the reload is no surprise.</summary>
+    private IEnumerator<object?> TutorialRetry()
+    {
+        var tutorial = TutorialManager.Instance;
+        tutorial?.HideAimHint();
+        tutorial?.Say("Try again!");
+        yield return Wait.Seconds(TryAgainSeconds);
+        GameManager.Instance?.PlayAgain();
     }
 
     private IEnumerator<object?> LossSequence()

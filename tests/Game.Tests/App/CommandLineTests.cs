@@ -15,7 +15,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Defaults_are_a_portrait_window_with_multisampling()
+    public void Defaults_are_a_portrait_window_with_multisampling_chosen_by_the_renderer()
     {
         var dir = Directory.CreateTempSubdirectory("pawnfall-cli-");
         try
@@ -23,7 +23,7 @@ public class CommandLineTests
             var (code, options) = Parse("--data-dir", dir.FullName);
             Assert.Equal(0, code);
             Assert.Equal(new WindowSize(540, 960), options!.Window);
-            Assert.True(options.Msaa);
+            Assert.Null(options.Msaa);
             Assert.False(options.Headless || options.ShadowMap || options.Reset || options.Fullscreen);
             Assert.Null(options.Frames);
             Assert.Equal(dir.FullName, options.DataDirectory);
@@ -47,6 +47,7 @@ public class CommandLineTests
             Assert.Equal(new WindowSize(800, 600), options.Window);
             Assert.True(options.Reset && options.Fullscreen && options.ShadowMap);
             Assert.False(options.Msaa);
+            Assert.True(Parse("--data-dir", dir, "--msaa").Options!.Msaa);
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
@@ -59,6 +60,7 @@ public class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--msaa", "--no-msaa")]
     public void Bad_command_lines_are_refused_before_the_app_runs(params string[] args)
     {
         var (code, options) = Parse(args);

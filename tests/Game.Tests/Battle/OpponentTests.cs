@@ -91,6 +91,22 @@ public class OpponentTests
         Assert.Equal(1, rig.Rig.Logs.Count("99 Mass 1"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back(bool noShooter)
+    {
+        using var rig = new OpponentRig();
+        Stage(rig);
+        // no member left to shoot, or nothing of the player's left to aim at
+        if (noShooter) rig.Team.aiTeams.Clear();
+        else rig.Ai.myTeam.Clear();
+        rig.Game.AiTurn = true;
+        rig.Ai.LetsShoot(0);
+        Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 600), "the turn stayed with the opponent");
+        Assert.Equal(1, rig.Rig.Logs.Count("the opponent turn ended without a shot; the player's turn"));
+    }
+
     [Fact]
     public void A_status_of_over_ignores_the_turn_start()
     {

@@ -62,13 +62,17 @@ public class ScreenTests
     }
 
     [Fact]
-    public void Losing_the_first_tutorial_reloads_at_once_without_an_event()
+    public void Losing_the_first_tutorial_says_try_again_then_reloads_without_an_event()
     {
         using var f = Field(stage: 0);
         var before = f.Game;
         f.Rig.Screens.LosGame();
         f.Rig.Host.Step();
+        Assert.Equal("Try again!", f.Rig.Tutorial.TuteResulTxt!.Text);
+        Assert.Same(before, GameManager.Instance);
+        f.Seconds(UIManager.TryAgainSeconds + 0.05f);
         Assert.NotSame(before, GameManager.Instance);
+        Assert.Equal(0, f.Rig.Tutorial.Tutorial);
         Assert.DoesNotContain(f.Rig.Analytics.Events, e => e.Status == ProgressionStatus.Fail);
     }
 
@@ -111,5 +115,44 @@ public class ScreenTests
         Assert.Same(game, GameManager.Instance);
         f.Seconds(0.1f);
         Assert.NotSame(game, GameManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_quick_presses_of_collect_pay_once_and_reload_once(bool won)
+    {
+        using var f = Field(stage: 3, level: 2, seed: s => s.SetInt(Keys.TotalCoin, 10));
+        var ui = f.Rig.Screens;
+        var screen = won ? ui.WinScreen! : ui.LoseScreen!;
+        if (won) ui.WinGame();
+        else ui.LosGame();
+        f.Seconds(won ? 5f : 2f);
+        Assert.True(screen.ActiveSelf);
+        int paid = (int)ui.RewardCoinAmount;
+        Assert.True(paid > 0);
+
+        var collect = screen.FindChild("Card")!.FindChild("Collect")!;
+        var game = f.Game;
+        int loads = 0;
+        f.Runtime.Scenes.SceneActivated += _ => loads++;
+        PressAndRelease(f, collect);
+        Assert.False(collect.GetComponent<UiButton>()!.Interactable);
+        PressAndRelease(f, collect);
+        Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
+        Assert.True(f.Rig.Host.RunUntil(() => GameManager.Instance != game && GameManager.Instance != null, 300), "the scene never loaded again");
+        f.Seconds(3f);
+        Assert.Equal(1, loads);
+        Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
+    }
+
+    /// <summary>A press and release on a button's centre, held two frames, as a player's tap.</summary>
+    private static void PressAndRelease(Battlefield f, Pawnfall.Engine.Core.Entity button)
+    {
+        f.Runtime.Ui.Layout();
+        f.Rig.Host.Press(button.GetComponent<UiRect>()!.ScreenRect.Center);
+        f.Rig.Host.RunFrames(2);
+        f.Rig.Host.Release();
+        f.Rig.Host.Step();
     }
 }

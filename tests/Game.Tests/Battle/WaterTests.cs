@@ -104,4 +104,60 @@ public class WaterTests
         Assert.False(afloat.Entity.IsDestroyed);
         Assert.True(f.Runtime.Physics.GetLayerCollision(Destroyer.SunkLayer, bridge.FindChild("Sink")!.Layer));
     }
+
+    [Theory]
+    // flung past the water's side: it would fall for ever
+    [InlineData(40f, 1f, 0f, false, true)]
+    // come to rest on something in the gap between two tables, above the water
+    [InlineData(0f, -0.6f, 10f, true, true)]
+    // still standing on the table
+    [InlineData(0f, 0f, -2f, false, false)]
+    public void A_character_off_the_tables_and_below_their_top_is_out_within_two_seconds_wherever_it_lands(float x, float y, float z, bool ledge, bool out_)
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: true);
+        f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;
+        if (ledge)
+        {
+            var stand = f.Runtime.Scenes.Active!.CreateEntity("Ledge");
+            stand.Position = new Vector3(x, y - 0.6f, z);
+            stand.AddComponent<BoxCollider>().Size = new Vector3(3, 1, 3);
+        }
+        var p = f.Spawn(opponent: false, at: new Vector3(x, y, z));
+        f.Seconds(2f);
+
+        Assert.Equal(out_, !f.Game.Players.Contains(p.Entity));
+        if (!out_) return;
+        Assert.DoesNotContain(p.Entity, f.Ai.myTeam);
+        Assert.Equal(Destroyer.SunkLayer, p.Entity.Layer);
+        Assert.Equal(1, f.Logged($"'{p.Entity.Name}' left the tables without reaching the water; it is out"));
+        // it was the last of the player's side: the battle ends
+        f.Seconds(1.2f);
+        Assert.True(f.Rig.Screens.LoseScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_barrier_piece_knocked_onto_a_sunk_character_makes_no_floor_on_the_water()
+    {
+        using var f = new Battlefield(group: 1);
+        f.Bystander(opponent: false);
+        f.Bystander(opponent: true);
+        f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;
+        f.Game.CurrentShooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
+        // between two tables: a sunk character, then a piece of a barrier, then a player's character falling on it
+        var sunk = f.Spawn(opponent: true);
+        f.Drop(sunk, new Vector3(0, -1.2f, 10));
+        f.Seconds(0.3f);
+        Assert.True(sunk.Body!.IsKinematic);
+        var piece = f.Runtime.Scenes.Active!.CreateEntity("Piece");
+        piece.Layer = f.Game.Table[0].GetChild(1).GetChild(0).GetChild(0).Layer;
+        piece.Position = new Vector3(0, 0, 10);
+        piece.AddComponent<RigidBody>().Mass = 1;
+        piece.AddComponent<BoxCollider>().Size = new Vector3(1, 0.6f, 1);
+        var p = f.Spawn(opponent: false, at: new Vector3(0, 1.5f, 10));
+        f.Seconds(2f);
+
+        Assert.True(piece.Position.Y < -2, $"the piece rests at {piece.Position.Y:F2}");
+        Assert.DoesNotContain(p.Entity, f.Game.Players);
+    }
 }

@@ -213,19 +213,25 @@ public sealed class DragMergeTests
     }
 
     [Fact]
-    public void ARebuildDuringTheSwingCancelsTheMergeAndLosesNothing()
+    public void AnAdditionDuringTheSwingLandsTheMergeFirstAndLosesNothing()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (1, 0))).Load();
+        using var rig = new BoardRig().WithRoster(Roster((0, 0), (1, 0)));
+        // no new highest tier, so no preview holds the board afterwards
+        rig.Store.SetInt(Keys.HierTier, 3);
+        rig.Load();
         rig.Drag(rig.CharacterOn(0), rig.CharacterOn(1).Position, frames: 2);
         rig.Step(10);
         rig.Grid.AddNewPawnObject();
         Assert.False(rig.Grid.IsMergePending);
+        Assert.Equal([(1, 1), (0, 0)], rig.Roster);
         rig.StepSeconds(1f);
-        Assert.Equal([(0, 0), (1, 0), (2, 0)], rig.Roster);
-        Assert.Equal(3, rig.Grid.PlayerObject.Count);
+        Assert.Equal([(1, 1), (0, 0)], rig.Roster);
+        Assert.Equal(2, rig.Grid.PlayerObject.Count);
+        Assert.Equal(Roster((1, 1), (0, 0)), rig.Store.GetString(Keys.PawnsPositions));
+        rig.Grid.AddNewPawnObject();
         rig.Drag(rig.CharacterOn(2), rig.CharacterOn(0).Position);
         rig.StepSeconds(0.7f);
-        Assert.Equal([(1, 0), (0, 1)], rig.Roster);
+        Assert.Equal([(1, 1), (0, 1)], rig.Roster);
     }
 
     [Fact]

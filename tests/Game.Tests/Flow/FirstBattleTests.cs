@@ -8,23 +8,6 @@ namespace Pawnfall.Game.Tests.Flow;
 /// <summary>A new player's first minutes, played through the real pointer path on the real scene.</summary>
 public class FirstBattleTests
 {
-    /// <summary>The point to drag back to, on a circle around the press, whose pull aims best at the target.</summary>
-    private static Vector2 AimedPull(Camera camera, Vector2 press, Vector3 from, Vector3 to)
-    {
-        var wanted = Vector3.Normalize((to - from) with { Y = 0 });
-        var start = Slingshot.PullPoint(camera, press);
-        Vector2 best = press;
-        float bestDot = -2;
-        for (int i = 0; i < 360; i++)
-        {
-            float a = i * MathF.PI / 180;
-            var candidate = press + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 90;
-            float dot = Vector3.Dot(Vector3.Normalize(start - Slingshot.PullPoint(camera, candidate)), wanted);
-            if (dot > bestDot) { bestDot = dot; best = candidate; }
-        }
-        return best;
-    }
-
     [Fact]
     public void A_fresh_install_plays_the_tutorial_through_battle_buying_and_merging()
     {
@@ -39,7 +22,7 @@ public class FirstBattleTests
         {
             var shooter = gm.Players[0];
             var press = rig.Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
-            rig.Host.Drag(press, AimedPull(camera, press, shooter.Position, gm.Opponents[0].Position), 10);
+            rig.Host.Drag(press, Slingshot.AimedPull(camera, press, shooter.Position, gm.Opponents[0].Position), 10);
             rig.Host.RunSeconds(3f);
         }
 

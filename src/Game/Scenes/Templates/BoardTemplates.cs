@@ -1,14 +1,17 @@
 using Pawnfall.Engine.Content;
+using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Rendering;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Content;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes.Templates;
 
 /// <summary>
 /// The templates of the board and the battle tables: "Table/Table0" to "Table/Table3" (kinds 0
-/// and 1 long, 2 and 3 short and wide), "Table/Bridge", and the open and locked cells. Cells are
-/// sized from the board layouts so that neighbouring tiles never touch.
+/// and 1 long, 2 and 3 short and wide), "Table/Bridge", the open and locked cells, and the
+/// board's "MAX LEVEL!" note. Cells are sized from the board layouts so that neighbouring tiles
+/// never touch.
 /// </summary>
 public static class BoardTemplates
 {
@@ -44,6 +47,22 @@ public static class BoardTemplates
         var plank = Hex("BridgePlank", "#B98548");
         var plankAlt = Hex("BridgePlankAlt", "#A8763E");
         templates.Register(GridManager.BridgePath, () => BridgeTemplate.Build(plank, plankAlt, band));
+        templates.Register(GridManager.MaxTierNotePath, MaxTierNote);
+    }
+
+    /// <summary>A short word over a refused top-tier pair: it rises and fades within its life on the board.</summary>
+    private static Entity MaxTierNote()
+    {
+        var root = new Entity("MaxTierNote");
+        var label = root.AddComponent<TextLabel3D>();
+        label.Text = "MAX LEVEL!";
+        label.Color = new Color(1f, 0.84f, 0.35f);
+        label.Size = 0.5f;
+        var rise = root.AddComponent<RisingLabel>();
+        rise.RiseSpeed = 0.6f;
+        rise.FadeStart = 0.8f;
+        rise.FadeTime = 0.6f;
+        return root;
     }
 
     private static TableTemplate Table(int kind, Material crate, Material band, Material stone)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
 
 namespace Pawnfall.Game.Scenes.Ui;
@@ -13,6 +14,8 @@ internal static class PreviewBuilder
     public static (Entity Screen, UiText Level, UiButton Ok) Build(Entity canvas)
     {
         var screen = UiBuilder.Group(canvas, "PrevScreen");
+        // a clear pane over the whole screen: presses on the model or around it reach nothing behind
+        UiBuilder.Panel(screen, "Blocker", Color.Clear);
         var top = UiBuilder.Image(screen, "Top", UiAnchor.Top, new Vector2(640, 200), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 190));
         top.CornerRadius = 50;
         var title = UiBuilder.Text(top.Entity, "Title", "NEW CHARACTER!", UiStyle.Large, UiStyle.Gold);

@@ -22,7 +22,8 @@ internal static class TutorialUiBuilder
         var tapHand = Hand(canvas, "Tap_HandAnim", new Vector2(-120, 560), new Vector2(-120, 510));
         var mergeHand = Hand(canvas, "Merge_HandAnim", new Vector2(-185, 10), new Vector2(-60, 10));
 
-        var result = UiBuilder.Image(canvas, "TuteResultScreen", UiAnchor.Top, new Vector2(620, 130), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 250));
+        // the message sits on the water below the table, just above the hint band, clear of every character
+        var result = UiBuilder.Image(canvas, "TuteResultScreen", UiAnchor.Bottom, new Vector2(620, 130), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, -220));
         result.RaycastTarget = false;
         result.CornerRadius = 50;
         var text = UiBuilder.Text(result.Entity, "TuteResulTxt", "", UiStyle.Large, UiStyle.Gold);

@@ -1,0 +1,67 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Combat;
+
+/// <summary>
+/// Characters that leave the tables but never reach the water (flung past its edge, or come to
+/// rest on a fallen piece or anything else between the tables) would keep their side alive and
+/// the battle would never end. One whose feet stay below the tables' top for
+/// <see cref="StraySeconds"/> is out, as if it had reached the water.
+/// </summary>
+public sealed partial class Destroyer
+{
+    /// <summary>The height of every battle table's playing surface.</summary>
+    public const float TableTop = 0f;
+
+    /// <summary>How far below the top a character's feet are before it counts as off the tables.</summary>
+    public const float BelowTop = 0.5f;
+
+    /// <summary>How long a character stays below the top before it is out; falling into the water takes far less.</summary>
+    public const float StraySeconds = 1f;
+
+    private readonly Dictionary<Entity, float> belowTop = [];
+    private readonly List<Entity> strays = [];
+
+    protected override void Update()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.currentGameState != GameStat.PLAYING)
+        {
+            belowTop.Clear();
+            return;
+        }
+        Watch(gm.Players);
+        Watch(gm.Opponents);
+        for (int i = 0; i < strays.Count; i++)
+        {
+            var e = strays[i];
+            belowTop.Remove(e);
+            if (e.IsDestroyed) continue;
+            Log.Info($"'{e.Name}' left the tables without reaching the water; it is out");
+            KnockOff(e);
+            // out of play where it lies: nothing may stand on it or be pushed by it
+            if (!e.IsDestroyed && e.Layer != SunkLayer) Hold(e);
+        }
+        strays.Clear();
+    }
+
+    private void Watch(List<Entity> side)
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < side.Count; i++)
+        {
+            var e = side[i];
+            // walkers are on their way between tables; stand-ins without a body are never out
+            if (e.IsDestroyed || e.Layer == GameManager.WalkingLayer || e.GetComponent<Player>() == null) continue;
+            if (e.Position.Y >= TableTop - BelowTop)
+            {
+                belowTop.Remove(e);
+                continue;
+            }
+            float t = belowTop.GetValueOrDefault(e) + dt;
+            belowTop[e] = t;
+            if (t >= StraySeconds) strays.Add(e);
+        }
+    }
+}
