@@ -1,3 +1,4 @@
+using Pawnfall.App.Audio;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 
@@ -5,14 +6,16 @@ namespace Pawnfall.App;
 
 /// <summary>
 /// The desktop's real platform: the log file, the progress store and the local services,
-/// all kept in the data folder. Haptics shake the camera of the runtime attached later.
+/// all kept in the data folder. Haptics shake the camera of the runtime attached later. A window's
+/// platform also opens the audio device; the headless one is silent.
 /// </summary>
 internal sealed class AppPlatform : IDisposable
 {
     private Runtime? runtime;
 
-    private AppPlatform(string dataFolder, FileLogSink fileLog, ISettingsStore store, LocalPlatformServices services)
+    private AppPlatform(string dataFolder, FileLogSink fileLog, ISettingsStore store, LocalPlatformServices services, RaylibSound? sound)
     {
+        Sound = sound;
         DataFolder = dataFolder;
         FileLog = fileLog;
         Store = store;
@@ -24,20 +27,25 @@ internal sealed class AppPlatform : IDisposable
     public ISettingsStore Store { get; }
     public LocalPlatformServices Services { get; }
 
-    public static AppPlatform Open(string dataFolder)
+    /// <summary>The audio device of a window's run; null when headless.</summary>
+    public RaylibSound? Sound { get; }
+
+    public static AppPlatform Open(string dataFolder, bool withSound)
     {
         var fileLog = new FileLogSink(Engine.Services.DataFolder.LogPath(dataFolder));
         var bootLog = new Log();
         bootLog.AddSink(fileLog);
         bootLog.AddSink(new StderrLogSink());
         var store = SqliteSettingsStore.Open(Engine.Services.DataFolder.SettingsPath(dataFolder), bootLog);
+        var sound = withSound ? RaylibSound.Open(bootLog) : null;
         AppPlatform? platform = null;
         var services = new LocalPlatformServices(
             new CameraShakeHaptics((amplitude, seconds) => platform?.runtime?.Cameras.Shake(amplitude, seconds)),
             new FileAnalytics(Engine.Services.DataFolder.AnalyticsPath(dataFolder), bootLog),
             new LocalSocialSdk(),
-            new LocalAppServices(fileLog, completeOnThreadPool: true));
-        platform = new AppPlatform(dataFolder, fileLog, store, services);
+            new LocalAppServices(fileLog, completeOnThreadPool: true),
+            sound ?? (ISound)new SilentSound());
+        platform = new AppPlatform(dataFolder, fileLog, store, services, sound);
         return platform;
     }
 

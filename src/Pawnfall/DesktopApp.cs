@@ -3,6 +3,8 @@ using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
+using Pawnfall.Game.Scenes.Ui;
+using Pawnfall.Game.Ui;
 using Raylib_cs;
 
 namespace Pawnfall.App;
@@ -10,8 +12,8 @@ namespace Pawnfall.App;
 /// <summary>
 /// The game in a window: one loop of input, <see cref="Runtime.Step"/>, drawing and
 /// <see cref="Runtime.EndFrame"/> per frame at 60 frames a second. F11 toggles borderless
-/// fullscreen, F12 saves a screenshot, Esc opens the pause menu (the game is not stepped
-/// while it is open).
+/// fullscreen (the stored setting), F12 saves a screenshot, Esc opens the pause menu (the game
+/// is not stepped while it is open). A minimised or unfocused window tells the game it is hidden.
 /// </summary>
 internal static class DesktopApp
 {
@@ -54,8 +56,7 @@ internal static class DesktopApp
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            return Loop(options, runtime, input, botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
+            return Loop(options, platform, runtime, input, botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
         }
         finally
         {
@@ -63,8 +64,18 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, Runtime runtime, RaylibInput input, AutoplayRun? bot)
+    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, AutoplayRun? bot)
     {
+        var settings = new PlayerSettings(platform.Store);
+        // the option is the stored setting's start value, so F11 and the settings panel can turn it off
+        if (options.Fullscreen) settings.Fullscreen = true;
+        var window = new WindowWatch();
+        var social = platform.Services.Social as LocalSocialSdk;
+        Action<bool> shownChanged = shown =>
+        {
+            runtime.Log.Info(shown ? "the window is shown again: the game resumes" : "the window is hidden: the game pauses");
+            social?.SetGameShown(shown);
+        };
         // every GPU resource lives in this scope and is freed before the window closes
         using var fonts = new FontSet(runtime.Log);
         using var textures = new TextureCache(runtime.Log);
@@ -79,7 +90,8 @@ internal static class DesktopApp
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
             input.CollectFrameKeys();
-            if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (input.WasPressed(KeyboardKey.F11)) settings.Fullscreen = !window.Fullscreen;
+            window.Follow(settings.Fullscreen, shownChanged);
             bool screenshotKey = input.WasPressed(KeyboardKey.F12);
             if (input.WasPressed(KeyboardKey.Escape))
             {
@@ -92,6 +104,7 @@ internal static class DesktopApp
             bool stepped = !pause.IsOpen;
             if (stepped) bot?.BeforeFrame();
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();
@@ -101,8 +114,14 @@ internal static class DesktopApp
             if (pause.IsOpen)
             {
                 var choice = pause.Update(width, height);
+                if (choice != PauseMenu.Choice.None) SoundManager.Instance?.Play(SoundCue.Button);
                 pause.Draw(width, height);
                 if (choice == PauseMenu.Choice.Resume) pause.Close();
+                if (choice == PauseMenu.Choice.Settings && runtime.Scenes.Active?.Find(SettingsBuilder.PanelPath)?.GetComponent<SettingsPanel>() is { } panel)
+                {
+                    pause.Close();
+                    panel.Open();
+                }
                 quit = choice == PauseMenu.Choice.Quit;
             }
             if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);

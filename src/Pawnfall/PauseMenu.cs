@@ -5,17 +5,19 @@ using Raylib_cs;
 namespace Pawnfall.App;
 
 /// <summary>
-/// The app's own pause menu over the frozen game: Resume and Quit. A button acts on release
-/// inside it, and only when the press began inside it too.
+/// The app's own pause menu over the frozen game: Resume, Settings (the game's settings panel)
+/// and Quit. A button acts on release inside it, and only when the press began inside it too.
 /// </summary>
 internal sealed class PauseMenu(TextDrawer text)
 {
-    public enum Choice { None, Resume, Quit }
+    public enum Choice { None, Resume, Settings, Quit }
 
     private static readonly Color Shade = new(10, 14, 24, 150);
     private static readonly Color Panel = new(28, 40, 70, 235);
     private static readonly Color ResumeColor = new(255, 158, 31, 255);
+    private static readonly Color SettingsColor = new(47, 140, 255, 255);
     private static readonly Color QuitColor = new(92, 108, 140, 255);
+    private static readonly Choice[] Choices = [Choice.Resume, Choice.Settings, Choice.Quit];
     private static readonly Color Outline = new(0, 0, 0, 140);
 
     private int pressed = -1;
@@ -35,11 +37,11 @@ internal sealed class PauseMenu(TextDrawer text)
     {
         var mouse = Raylib.GetMousePosition();
         int over = -1;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < Choices.Length; i++)
             if (Raylib.CheckCollisionPointRec(mouse, Button(i, width, height))) over = i;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pressed = over;
         if (!Raylib.IsMouseButtonReleased(MouseButton.Left)) return Choice.None;
-        var choice = pressed >= 0 && pressed == over ? (pressed == 0 ? Choice.Resume : Choice.Quit) : Choice.None;
+        var choice = pressed >= 0 && pressed == over ? Choices[pressed] : Choice.None;
         pressed = -1;
         return choice;
     }
@@ -52,7 +54,8 @@ internal sealed class PauseMenu(TextDrawer text)
         float unit = panel.Width / 420f;
         text.DrawCentered("Paused", new Vector2(panel.X + panel.Width / 2, panel.Y + 60 * unit), 52 * unit, Color.White, Outline);
         DrawButton(Button(0, width, height), "Resume", ResumeColor, pressed == 0, unit);
-        DrawButton(Button(1, width, height), "Quit", QuitColor, pressed == 1, unit);
+        DrawButton(Button(1, width, height), "Settings", SettingsColor, pressed == 1, unit);
+        DrawButton(Button(2, width, height), "Quit", QuitColor, pressed == 2, unit);
     }
 
     private void DrawButton(Rectangle r, string label, Color color, bool down, float unit)
@@ -65,7 +68,7 @@ internal sealed class PauseMenu(TextDrawer text)
     private static Rectangle PanelRect(int width, int height)
     {
         float w = MathF.Min(width * 0.8f, 420f);
-        float h = w * 0.8f;
+        float h = w * 1.02f;
         return new Rectangle((width - w) / 2, (height - h) / 2, w, h);
     }
 

@@ -17,7 +17,7 @@ internal static class Program
         }
 
         AppPlatform platform;
-        try { platform = AppPlatform.Open(options.DataDirectory); }
+        try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
         catch (IOException ex)
         {
             Console.Error.WriteLine($"cannot open the progress store in {options.DataDirectory}: {ex.Message}");

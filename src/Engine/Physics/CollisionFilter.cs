@@ -9,7 +9,7 @@ namespace Pawnfall.Engine.Physics;
 
 /// <summary>
 /// The simulation's pair hooks. Broad phase: triggers never touch anything (they are
-/// tested separately) and the layer matrix decides. Narrow phase, every step for every
+/// tested separately), pairs set to ignore each other never touch, and the layer matrix decides. Narrow phase, every step for every
 /// touching pair: the two materials are combined into the contact's friction and
 /// bounce, so material edits apply to contacts that already exist, and the pair is
 /// offered to the contact tracker. The simulation has one friction per contact: the
@@ -21,8 +21,21 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
     // Above this tangential speed at the contact the surfaces count as sliding.
     private const float SlideSpeed = 0.05f;
 
+    // pairs kept apart one by one, whatever their layers; stored in both orders
+    private readonly HashSet<(Collider, Collider)> ignored = [];
+
     public bool ShouldCollide(Collider a, Collider b) =>
-        !a.IsTrigger && !b.IsTrigger && layers.Collides(a.Layer, b.Layer);
+        !a.IsTrigger && !b.IsTrigger && layers.Collides(a.Layer, b.Layer) && (ignored.Count == 0 || !ignored.Contains((a, b)));
+
+    /// <summary>Keeps a pair apart or lets it collide again; true when that changed anything.</summary>
+    public bool Ignore(Collider a, Collider b, bool ignore) =>
+        ignore ? ignored.Add((a, b)) | ignored.Add((b, a)) : ignored.Remove((a, b)) | ignored.Remove((b, a));
+
+    /// <summary>Drops every pair of a collider that leaves the world.</summary>
+    public void Forget(Collider collider)
+    {
+        if (ignored.Count > 0) ignored.RemoveWhere(p => p.Item1 == collider || p.Item2 == collider);
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && ShouldCollide(a.Collider, b.Collider);

@@ -80,6 +80,18 @@ public sealed class PhysicsWorld : IDisposable
         if (layers.Set(a, b, collide)) registry.RequestPurge();
     }
 
+    /// <summary>
+    /// Lets two colliders pass through each other, or collide again, whatever their layers;
+    /// ignoring a pair also ends the contact it has now. The pair is forgotten when either
+    /// collider leaves the world (it is disabled or destroyed).
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (filter.Ignore(a, b, ignore)) registry.RequestPurge();
+    }
+
     public bool GetLayerCollision(int a, int b)
     {
         LayerMatrix.Check(a);
@@ -171,6 +183,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Collider collider)
     {
         collider.World = null;
+        filter.Forget(collider);
         if (!world.IsDisposed) registry.Remove(collider);
     }
 

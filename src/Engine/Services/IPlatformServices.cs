@@ -4,6 +4,7 @@ namespace Pawnfall.Engine.Services;
 public interface IPlatformServices
 {
     IHaptics Haptics { get; }
+    ISound Sound { get; }
     IAnalytics Analytics { get; }
     ISocialSdk Social { get; }
     IAppServicesSdk AppServices { get; }

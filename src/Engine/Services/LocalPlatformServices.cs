@@ -3,7 +3,7 @@ namespace Pawnfall.Engine.Services;
 /// <summary>
 /// The platform services of a machine without phone SDKs. The parameterless form (and
 /// <see cref="ForTests"/>) is safe for tests: events and haptics kept in memory, SDKs that
-/// start at once, nothing written anywhere. The app passes the file-backed ones. Disposing
+/// start at once, nothing written anywhere, sound recorded rather than played. The app passes the file-backed ones. Disposing
 /// disposes every service given that is disposable.
 /// </summary>
 public sealed class LocalPlatformServices : IPlatformServices, IDisposable
@@ -11,8 +11,9 @@ public sealed class LocalPlatformServices : IPlatformServices, IDisposable
     public LocalPlatformServices()
         : this(new RecordingHaptics(), new MemoryAnalytics(), new LocalSocialSdk(), new LocalAppServices()) { }
 
-    public LocalPlatformServices(IHaptics haptics, IAnalytics analytics, ISocialSdk social, IAppServicesSdk appServices)
+    public LocalPlatformServices(IHaptics haptics, IAnalytics analytics, ISocialSdk social, IAppServicesSdk appServices, ISound? sound = null)
     {
+        Sound = sound ?? new RecordingSound();
         Haptics = haptics ?? throw new ArgumentNullException(nameof(haptics));
         Analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
         Social = social ?? throw new ArgumentNullException(nameof(social));
@@ -20,16 +21,18 @@ public sealed class LocalPlatformServices : IPlatformServices, IDisposable
     }
 
     public IHaptics Haptics { get; }
+    public ISound Sound { get; }
     public IAnalytics Analytics { get; }
     public ISocialSdk Social { get; }
     public IAppServicesSdk AppServices { get; }
 
-    /// <summary>In-memory services: <see cref="RecordingHaptics"/>, <see cref="MemoryAnalytics"/>, <see cref="LocalSocialSdk"/>, <see cref="LocalAppServices"/>.</summary>
+    /// <summary>In-memory services: <see cref="RecordingHaptics"/>, <see cref="RecordingSound"/>, <see cref="MemoryAnalytics"/>, <see cref="LocalSocialSdk"/>, <see cref="LocalAppServices"/>.</summary>
     public static LocalPlatformServices ForTests() => new();
 
     public void Dispose()
     {
         (Haptics as IDisposable)?.Dispose();
+        (Sound as IDisposable)?.Dispose();
         (Analytics as IDisposable)?.Dispose();
         (Social as IDisposable)?.Dispose();
         (AppServices as IDisposable)?.Dispose();

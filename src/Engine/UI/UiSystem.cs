@@ -41,6 +41,9 @@ public sealed class UiSystem
     /// <summary>Visible elements in paint order (back to front) as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<UiDrawItem> DrawList => drawList;
 
+    /// <summary>Raised before a button's own handlers when the pointer clicks it, for feedback every button shares.</summary>
+    public event Action<UiButton>? ButtonClicked;
+
     /// <summary>Whether the pointer was over a raycast target at this frame's pointer pass.</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -91,7 +94,11 @@ public sealed class UiSystem
             var button = pressed;
             pressed = null;
             button.IsPressed = false;
-            if (at >= 0 && input.RawReleased && button.Interactable && targets[at].Rect.Contains(input.PointerPosition)) button.RaiseClicked();
+            if (at >= 0 && input.RawReleased && button.Interactable && targets[at].Rect.Contains(input.PointerPosition))
+            {
+                ButtonClicked?.Invoke(button);
+                button.RaiseClicked();
+            }
         }
     }
 

@@ -16,5 +16,6 @@ public sealed class CameraRig
     public required VirtualCamera Home { get; init; }
     public required VirtualCamera Win { get; init; }
     public required VirtualCamera Round { get; init; }
+    public required VirtualCamera Update { get; init; }
     public required Entity CamRef { get; init; }
 }

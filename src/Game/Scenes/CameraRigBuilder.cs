@@ -3,13 +3,16 @@ using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Cameras;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes;
 
 /// <summary>
-/// The camera rig, the main camera and the virtual cameras of the phases. The battle table
-/// stands at the origin with its top at y = 0; the player's half is toward −z, so every view
-/// looks along +z from the player's side.
+/// The camera rig, the main camera and the virtual cameras of the phases. Every view is placed
+/// relative to the camera reference, which stands at the centre of the table the current round
+/// is fought on (the walk between tables carries it along), so play, zooms and the win view frame
+/// that table. A table's top is at y = 0 and the player's half is toward −z, so every view looks
+/// along +z from the player's side.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -18,9 +21,11 @@ public static class CameraRigBuilder
 
     public static CameraRig Build(Scene scene)
     {
-        var target = scene.CreateEntity("CameraTarget");
-        var rig = scene.CreateEntity("CameraRig");
-        rig.Position = new Vector3(0, 0, -10);
+        var camRef = scene.CreateEntity("CamRef");
+        // the orbit turns the rig about the table being played, so both ride on the reference
+        var target = scene.CreateEntity("CameraTarget", camRef);
+        var rig = scene.CreateEntity("CameraRig", camRef);
+        rig.LocalPosition = new Vector3(0, 0, -10);
         var main = scene.CreateEntity("Main Camera", rig);
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 63;
@@ -35,17 +40,18 @@ public static class CameraRigBuilder
         foreach (var state in new[] { "Home", "Play", "Play Big", "Move", "Win", "Update" }) animator.AddState(state);
         animator.DefaultState = "Home";
 
-        var camRef = scene.CreateEntity("CamRef");
-        var driver = scene.CreateEntity("ChineCam");
+        var driver = scene.CreateEntity("ChineCam", camRef);
         var states = driver.AddComponent<StateDrivenCamera>();
         states.Animator = animator;
         var home = Virtual(scene, driver, "vcam2 Home", HomePosition, HomeLookAt);
-        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
-        var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 15, -15), new Vector3(0, 0, 1.5f));
+        var playFocus = new Vector3(0, 0, 0.8f);
+        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), playFocus);
+        play.Entity.AddComponent<LensDolly>().Configure(play, playFocus);
+        // the big levels' wide tables keep this view's narrow lens, so they need no farther pose
+        var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
         var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f));
         var update = Virtual(scene, driver, "vcam Update", new Vector3(0, 8, -9), new Vector3(0, 0, 1));
-        // the round view rides on the camera reference, which the walk moves from table to table
-        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -11), new Vector3(0, 0, 9));
+        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -20), new Vector3(0, 0, -4));
         states.Map("Home", home);
         states.Map("Play", play);
         states.Map("Play Big", playBig);
@@ -65,6 +71,7 @@ public static class CameraRigBuilder
             Home = home,
             Win = win,
             Round = round,
+            Update = update,
             CamRef = camRef,
         };
     }

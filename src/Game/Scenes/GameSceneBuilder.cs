@@ -29,6 +29,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
 
         var ui = GameUiBuilder.Build(scene);
         var shopUi = ShopBuilder.Build(ui.Canvas);
+        SettingsBuilder.Build(ui.Canvas, ui.StartPanel);
         yield return 0.5f;
 
         var gm = Manager<GameManager>(scene, "GameManager");
@@ -43,6 +44,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var effects = Manager<EffectManager>(scene, "EffectManager");
         effects.Configure(content.Effects, scene.Runtime.Templates, scene.CreateEntity("Effects"));
         Manager<HapticManager>(scene, "HapticManager").Configure(content.HapticManager);
+        Manager<SoundManager>(scene, "SoundManager");
         Manager<CoinManager>(scene, "CoinManager");
         var shop = Manager<UiCoinShopUnlock>(scene, "UiCoinShopUnlock");
         yield return 0.75f;
@@ -312,6 +314,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         cameras.vcam2_ = rig.Home.Entity;
         cameras.vcam3_ = rig.Win.Entity;
         cameras.vcam5_ = rig.Round.Entity;
+        cameras.vcamUpdate_ = rig.Update.Entity;
         cameras.MainCam = rig.MainCamera;
         camAnimator.camAnim = rig.Animator;
     }

@@ -2,6 +2,7 @@ using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Ai;
 
@@ -51,6 +52,7 @@ public sealed partial class AIShooter
         float mass = shooter.MyTireData?.mass ?? 0;
         var force = shootForce * f * mass;
         shooter.Body?.AddForce(force, ForceMode.Force);
+        SoundManager.Instance?.Play(SoundCue.Launch);
         Log.Info($"99 Mag {shootForce}");
         Log.Info($"99 ForceCalculations{f}");
         Log.Info($"99 Mass {mass}");
@@ -69,6 +71,8 @@ public sealed partial class AIShooter
             {
                 var character = g.Players[i];
                 var clone = Runtime.Instantiate(shield.Prefab, character.Position + shield.Offset, rotation, character);
+                // a shield stops the opponent's shot and never shoves its own side
+                for (int j = 0; j < g.Players.Count; j++) WeaponColliders.KeepApart(Runtime.Physics, clone, g.Players[j]);
                 Runtime.Destroy(clone, ShieldSeconds);
             }
         }

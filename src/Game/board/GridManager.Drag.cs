@@ -4,6 +4,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Board;
 
@@ -53,6 +54,7 @@ public sealed partial class GridManager
         pawnPosindicator.Clear();
         StartPosition = getTarget.Position;
         isMouseDragging = true;
+        SoundManager.Instance?.Play(SoundCue.CharacterPress);
         // the point pressed on rises with the character and stays under the pointer
         grabHeight = hitInfo.Point.Y + HeldHeight - StartPosition.Y;
         offsetValue = StartPosition - hitInfo.Point;

@@ -21,7 +21,6 @@ public sealed partial class GridManager : Behaviour
     public const string TablePathPrefix = "Table/Table";
     public const string BridgePath = "Table/Bridge";
     private const float RoundTableSpacing = 20f;
-    private const float WideTableBridgeShift = 5.5f;
 
     public NewPawnPriceclass[] pawnPrice = [];
     public Entity? CharParent;
@@ -130,6 +129,7 @@ public sealed partial class GridManager : Behaviour
         if (levelIndex < 2) return;
         int rounds = gm.aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
         bool barriersHidden = TutorialStage <= 2;
+        var left = first;
         for (int i = 1; i <= rounds; i++)
         {
             int kind = tableKinds[i];
@@ -139,9 +139,9 @@ public sealed partial class GridManager : Behaviour
 
             var bridge = Runtime.Instantiate(Runtime.Templates.Get(BridgePath));
             bridge.SetActive(false);
-            float shift = RoundTableSpacing * (i - 1) + (IsWideTable(kind) ? WideTableBridgeShift : 0);
-            bridge.LocalPosition += new Vector3(0, 0, shift);
+            bridge.LocalPosition += new Vector3(0, 0, BridgeStart(left, tableKinds[i - 1], table));
             gm.Bridge.Add(bridge);
+            left = table;
 
             if (barriersHidden) table.GetChild(1).SetActive(false);
         }
@@ -196,6 +196,20 @@ public sealed partial class GridManager : Behaviour
         if (cams.vcam3 != null) cams.vcam3.FieldOfView = wide ? 112.6f : 82.6f;
         if (cams.vcam5 != null) cams.vcam5.FieldOfView = wide ? 68f : 63f;
     }
+
+    /// <summary>
+    /// Where a bridge waits so that the walk's move, which goes by the kind of the table left, puts
+    /// its middle in the middle of the gap between the two tables, whatever their lengths.
+    /// </summary>
+    private static float BridgeStart(Entity left, int leftKind, Entity next)
+    {
+        float gapMiddle = (left.Position.Z + HalfLength(left) + next.Position.Z - HalfLength(next)) / 2;
+        return gapMiddle - GameManager.BridgeMove(leftKind);
+    }
+
+    /// <summary>Half the length along z of a table's top (child 0), in world units.</summary>
+    private static float HalfLength(Entity table) =>
+        table.GetChild(0).GetComponent<BoxCollider>() is { } top ? top.Size.Z / 2 * table.LocalScale.Z : 0;
 
     public static string TablePath(int kind) => TablePathPrefix + kind.ToString(CultureInfo.InvariantCulture);
 

@@ -130,6 +130,7 @@ public sealed partial class Destroyer
         CurrentObj = n;
         template.SetActive(true);
         EffectManager.Instance?.ExecuteTierUpPlayerEffect(old.Position);
+        SoundManager.Instance?.Play(SoundCue.TierUp);
         if (ai)
         {
             gm.Opponents.Remove(old);

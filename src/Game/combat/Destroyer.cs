@@ -33,6 +33,9 @@ public sealed partial class Destroyer : Behaviour
     private bool tableWon;
     private bool battleLost;
 
+    // The knock-off zooms started so far; only the latest one zooms back out.
+    private int zooms;
+
     /// <summary>Every body that has entered so far, in order; each is handled once.</summary>
     public IReadOnlyList<Entity> Entered => Player;
 
@@ -120,21 +123,29 @@ public sealed partial class Destroyer : Behaviour
         other.DOMoveY(delayTime + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
     }
 
+    /// <summary>
+    /// Moves in to the close view for the opponent's reward, then back to the play view. The move
+    /// itself ends in the close view's state, so nothing replaces it before the zoom-out.
+    /// </summary>
     public IEnumerator<object?> ZoomInUpdateCam()
     {
         if (!EnableUpdateCam) yield break;
-        CameraManager.Instance?.ResetCameraOnplay();
+        int zoom = ++zooms;
+        CameraManager.Instance?.ResetCameraOnUpdate();
         yield return Wait.Seconds(0.1f);
-        CameraAnimator.Instance?.CameraToUpdate();
-        StartRoutine(ZoomOutUpdateCam());
+        StartRoutine(ZoomOutUpdateCam(zoom));
     }
 
-    public IEnumerator<object?> ZoomOutUpdateCam()
+    /// <summary>Back to the play view, unless a later zoom or another view (a walk, a result) took the camera meanwhile.</summary>
+    public IEnumerator<object?> ZoomOutUpdateCam(int zoom)
     {
         yield return Wait.Seconds(3f);
-        CameraAnimator.Instance?.CameraToPlay();
+        var animator = CameraAnimator.Instance;
+        if (zoom != zooms || animator == null || animator.State != "Update") yield break;
+        animator.CameraToPlay();
+        string? play = animator.State;
         yield return Wait.Seconds(1f);
-        GameManager.Instance?.ChineCam?.SetActive(false);
+        if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
     }
 
     /// <summary>Decides the table: won (or handed over to the next round) when no opponent is left, lost when no player character is.</summary>

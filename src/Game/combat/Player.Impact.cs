@@ -25,6 +25,7 @@ public sealed partial class Player
             }
             else effects?.ExecuteAiSlashEffect(other.Position, striker.MyLevel, other);
             HapticManager.Instance?.HapticCollisionPawn();
+            SoundManager.Instance?.Hit(striker.MyLevel);
         }
         if (other.Tag == TagHandler.Bomb && Entity.Tag == TagHandler.Opponent)
         {

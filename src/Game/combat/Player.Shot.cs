@@ -33,6 +33,7 @@ public sealed partial class Player
         if (TutorialStage == 0) tutorial?.HideAimHint();
         gm.CurrentShooter = Entity;
         mousedown = true;
+        SoundManager.Instance?.Press();
     }
 
     protected override void OnPointerDrag()
@@ -40,10 +41,11 @@ public sealed partial class Player
         var gm = GameManager.Instance;
         if (isAI || gm == null || gm.currentGameState != GameStat.PLAYING || gm.AiTurn || !mousedown) return;
         if (StartPosition.LengthSquared() < 1e-10f) GetStartPos();
-        EndPosition = PointerPoint();
+        EndPosition = PointerPoint(EndPosition);
         Direction = StartPosition - EndPosition;
         float length = Direction.Length();
         float l = MathF.Min(length, gm.MaxTrajectorymagnitude);
+        SoundManager.Instance?.Pull(gm.MaxTrajectorymagnitude > 0 ? l / gm.MaxTrajectorymagnitude : 0);
         var n = Normalised(Direction);
         var position = Entity.Position;
         float reach = (l + AimMAXMagnitude) * gm.TrajectoryMultiplayer;
@@ -66,7 +68,11 @@ public sealed partial class Player
         if (isAI || gm == null || gm.currentGameState != GameStat.PLAYING || gm.AiTurn || !mousedown) return;
         Direction = StartPosition - EndPosition;
         mousedown = false;
-        if (MyTireData != null && Direction.Length() > MyTireData.MinForceMagnitude) Launch(gm, MyTireData);
+        if (MyTireData != null && Direction.Length() > MyTireData.MinForceMagnitude)
+        {
+            Launch(gm, MyTireData);
+            SoundManager.Instance?.Play(SoundCue.Launch);
+        }
         if (lr != null) lr.Enabled = false;
 
         int stage = TutorialStage;
@@ -78,8 +84,12 @@ public sealed partial class Player
         if (stage != 0) gm.StartAiShootTurn();
     }
 
-    /// <summary>Takes the pointer point of this moment as the start of the pull.</summary>
-    public void GetStartPos() => StartPosition = PointerPoint();
+    /// <summary>Takes the pointer point of this moment as the start of the pull, on the plane the character stands on now.</summary>
+    public void GetStartPos()
+    {
+        pullPlaneY = Entity.Position.Y;
+        StartPosition = PointerPoint(Vector3.Zero);
+    }
 
     /// <summary>Ends the in-flight time of a launch: only for this second do the character's contacts count as hits.</summary>
     public IEnumerator<object?> ResetClick()
@@ -163,18 +173,22 @@ public sealed partial class Player
         // a slot without a template throws nothing
         if (weapon.Prefab == null) return;
         b = Runtime.Instantiate(weapon.Prefab, Entity.Position + weapon.Offset, Euler.ToQuaternion(weapon.Rotation), Entity);
+        // the weapon rides in its holder's hand and leaves from there: touching the holder
+        // would push it, and a kinematic weapon pushes its holder down through the table
+        WeaponColliders.KeepApart(Runtime.Physics, b, Entity);
     }
 
-    /// <summary>The pointer's point on the horizontal plane (y = 0) as the main camera sees it.</summary>
-    private Vector3 PointerPoint()
+    /// <summary>
+    /// The pointer's point on the plane of the pull (y taken as 0); <paramref name="fallback"/>
+    /// while the pointer is above the horizon, where its ray never meets the table.
+    /// </summary>
+    private Vector3 PointerPoint(Vector3 fallback)
     {
         var camera = Runtime.Cameras.Main;
         if (camera == null) return Vector3.Zero;
         var pixel = Input.PointerPosition;
-        var p = isOrthographicView
-            ? camera.ScreenToWorldPoint(new Vector3(pixel, 0))
-            : camera.ScreenToWorldPoint(new Vector3(pixel, camera.FarClip)) - camera.ScreenToWorldPoint(new Vector3(pixel, camera.NearClip));
-        return new Vector3(p.X, 0, p.Z);
+        if (isOrthographicView) return camera.ScreenToWorldPoint(new Vector3(pixel, 0)) with { Y = 0 };
+        return SlingshotPointer.TryTablePoint(camera, pixel, pullPlaneY, out var point) ? point : fallback;
     }
 
     /// <summary>Turns about the vertical only; a point straight above or below leaves the facing alone.</summary>

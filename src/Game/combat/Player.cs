@@ -35,6 +35,8 @@ public sealed partial class Player : Behaviour
     public Vector3 Direction;
     public Vector3 StartPosition;
     public Vector3 EndPosition;
+    // the height of the plane the pull is read on, fixed at the press
+    private float pullPlaneY;
     public float AimMAXMagnitude = 1;
     public int CurrentLevel = 1;
     public bool isOrthographicView;

@@ -32,13 +32,13 @@ public sealed partial class GameManager
         }
         var bridge = Bridge[RoundIndx];
         bridge.SetActive(true);
-        bool shortTable = grid.SelectedLayout.TableIndx[RoundIndx] is 2 or 3;
-        bridge.DOLocalMoveZ(bridge.Position.Z + (shortTable ? 4.5f : 10f), 0.5f);
-        bridge.DOScaleZ(shortTable ? 10f : 13f, 0.5f);
+        int left = grid.SelectedLayout.TableIndx[RoundIndx];
+        bridge.DOLocalMoveZ(bridge.Position.Z + BridgeMove(left), 0.5f);
+        bridge.DOScaleZ(BridgeStretch(left), 0.5f);
         yield return Wait.Seconds(0.5f);
 
         CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), 2.5f);
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], WalkingLayer);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], WalkingLayer, walking: true);
         for (int i = Players.Count - 1; i >= 0; i--)
         {
             WalkToNextTable(Players[i], RoundIndx);
@@ -47,11 +47,19 @@ public sealed partial class GameManager
         // the last walker started one gap ago and needs its two seconds, plus a settling second
         yield return Wait.Seconds(2.5f);
 
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], CharacterLayer);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], CharacterLayer, walking: false);
         bridge.DOScale(Vector3.Zero, 1.5f).OnComplete(() => bridge.SetActive(false));
         SetupBarriers(RoundIndx);
         SetOppositPlayers(RoundIndx);
     }
+
+    /// <summary>How far the walk moves a bridge out from where it was built, by the kind of the table the team leaves.</summary>
+    public static float BridgeMove(int kindLeft) => IsShortTable(kindLeft) ? 4.5f : 10f;
+
+    /// <summary>The z scale the walk stretches a bridge to, by the kind of the table the team leaves.</summary>
+    public static float BridgeStretch(int kindLeft) => IsShortTable(kindLeft) ? 10f : 13f;
+
+    private static bool IsShortTable(int kind) => kind is 2 or 3;
 
     /// <summary>Raises the barrier group of table <paramref name="RoundIndx"/>; only once the tutorial is over.</summary>
     public void SetupBarriers(int RoundIndx)
@@ -90,10 +98,16 @@ public sealed partial class GameManager
         character.DOPath(Positions, WalkSeconds).SetEase(Ease.Linear).OnComplete(() => anim?.Play("Idle"));
     }
 
-    /// <summary>Moves a character and its base to a layer; the base collider, off on the board, is on from the first walk.</summary>
-    private static void PutOnLayer(Entity character, int layer)
+    /// <summary>
+    /// Moves a character and its base to a layer; the base collider, off on the board, is on from
+    /// the first walk. A walker's body is kinematic: its path carries it, and contacts dragging
+    /// along the bridge and the table edge would tip it over before play can stand it up.
+    /// </summary>
+    private static void PutOnLayer(Entity character, int layer, bool walking)
     {
         character.Layer = layer;
+        var body = character.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = walking;
         if (character.ChildCount <= CharacterChild.BaseCollider) return;
         var foot = character.GetChild(CharacterChild.BaseCollider);
         foot.Layer = layer;

@@ -30,12 +30,14 @@ public sealed partial class GameManager
     public Entity CreatePrefabOppOnUpdate(Entity pref, Vector3 pos, Quaternion rotation, int tire, Vector3 scale) =>
         SpawnOpponent(pref, pos, rotation, tire, scale, recordStand: false);
 
-    /// <summary>Stages the opponents of round <paramref name="RoundIndx"/> on the table the battle starts on.</summary>
+    /// <summary>Stages the opponents of round <paramref name="RoundIndx"/> on the table the battle starts on, the camera in its play view.</summary>
     public void SetOppositPlayersNoRound(int RoundIndx)
     {
         if (!SpawnRound(RoundIndx, Vector3.Zero)) return;
         SetupBarriers(RoundIndx);
         RegisterOpponentTeam();
+        // every battle is played from the play view, the one the knock-off zoom returns to
+        CameraAnimator.Instance?.CameraToPlay();
         StartRoutine(DisableCam());
         AIShooter.Instance?.SelectFirstShot();
     }

@@ -21,6 +21,10 @@ public sealed class FacebookInitialization : Behaviour
         else Log.Info("Failed to Initialize the Facebook SDK");
     }
 
-    /// <summary>Pauses all timed behaviour while the SDK covers the game.</summary>
-    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1 : 0;
+    /// <summary>Pauses all timed behaviour, and the sound with it, while the SDK covers the game.</summary>
+    public void OnHideGame(bool isGameShown)
+    {
+        Time.TimeScale = isGameShown ? 1 : 0;
+        Runtime.Services.Sound.Paused = !isGameShown;
+    }
 }

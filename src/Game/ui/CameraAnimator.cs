@@ -10,6 +10,9 @@ public sealed class CameraAnimator : Behaviour
 
     public Animator? camAnim;
 
+    /// <summary>The state the camera animation is in; null before any.</summary>
+    public string? State => camAnim?.CurrentState;
+
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;

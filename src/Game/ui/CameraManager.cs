@@ -8,7 +8,7 @@ using Pawnfall.Game.Core;
 namespace Pawnfall.Game.Ui;
 
 /// <summary>
-/// The camera rig: four fixed views, each reached by a one-second move after which the
+/// The camera rig: the fixed views, each reached by a one-second move after which the
 /// virtual cameras take over, and the orbit around the table while playing.
 /// </summary>
 public sealed class CameraManager : Behaviour
@@ -30,6 +30,7 @@ public sealed class CameraManager : Behaviour
     public Entity? vcam2_;
     public Entity? vcam3_;
     public Entity? vcam5_;
+    public Entity? vcamUpdate_;
     public Entity? MainCam;
     public Vector3 StartPos;
 
@@ -62,6 +63,9 @@ public sealed class CameraManager : Behaviour
     public void ResetCameraOnHome() => MoveTo(vcam2_, () => CameraAnimator.Instance?.CameraToHome());
     public void ResetCameraOnWin() => MoveTo(vcam3_, () => CameraAnimator.Instance?.CameraToWin());
     public void ResetCameraOnRound() => MoveTo(vcam5_, () => CameraAnimator.Instance?.CameraToMove());
+
+    /// <summary>The knock-off zoom: moves in to the close view and leaves the camera in the "Update" state.</summary>
+    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, () => CameraAnimator.Instance?.CameraToUpdate());
 
     public void SetDistance()
     {

@@ -49,11 +49,17 @@ public sealed class EffectManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public Entity? ExecuteAddPlayerEffect(Vector3 Position) =>
-        Place(gridAddPlayerEffect, Position, gridAddPlayerEffect.EffectParent, localRotation: false);
+    public Entity? ExecuteAddPlayerEffect(Vector3 Position)
+    {
+        SoundManager.Instance?.Play(SoundCue.Buy);
+        return Place(gridAddPlayerEffect, Position, gridAddPlayerEffect.EffectParent, localRotation: false);
+    }
 
-    public Entity? ExecuteUpgradePlayerEffect(Vector3 Position) =>
-        Place(gridUpgradePlayerEffect, Position, gridUpgradePlayerEffect.EffectParent, localRotation: false);
+    public Entity? ExecuteUpgradePlayerEffect(Vector3 Position)
+    {
+        SoundManager.Instance?.Play(SoundCue.Merge);
+        return Place(gridUpgradePlayerEffect, Position, gridUpgradePlayerEffect.EffectParent, localRotation: false);
+    }
 
     public Entity? ExecutePlayerslashEffect(Vector3 Position, int characterIndex, Entity? parent) =>
         Place(ByTier(playerSlashEffect, characterIndex, nameof(playerSlashEffect)), Position, parent, localRotation: true);
@@ -64,6 +70,7 @@ public sealed class EffectManager : Behaviour
     /// <summary>The splash rides along at the origin of <paramref name="parent"/>, wherever <paramref name="Position"/> was; it is not removed here.</summary>
     public Entity? ExecuteWaterSplashEffect(Vector3 Position, Entity parent)
     {
+        SoundManager.Instance?.Play(SoundCue.Splash);
         var prefab = Prefab(WaterEffect, nameof(WaterEffect));
         if (prefab == null) return null;
         var clone = PlaceAt(prefab, parent.Position, Euler.ToQuaternion(WaterEffect.targetRotation), parent);
@@ -71,8 +78,11 @@ public sealed class EffectManager : Behaviour
         return clone;
     }
 
-    public Entity? ExecuteSizeUpTxtEffect(Vector3 Position) =>
-        Place(SizeUpTxtEffect, Position, SizeUpTxtEffect.EffectParent, localRotation: true);
+    public Entity? ExecuteSizeUpTxtEffect(Vector3 Position)
+    {
+        SoundManager.Instance?.Play(SoundCue.SizeUp);
+        return Place(SizeUpTxtEffect, Position, SizeUpTxtEffect.EffectParent, localRotation: true);
+    }
 
     public Entity? ExecuteTierUpPlayerEffect(Vector3 Position) =>
         Place(TierUpEffect, Position, TierUpEffect.EffectParent, localRotation: true);

@@ -175,6 +175,7 @@ public sealed class UIManager : Behaviour
             gm.BombFill += gm.BombFillTemp;
         }
         SlideIn(WinScreen);
+        SoundManager.Instance?.Play(SoundCue.Win);
         if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
         yield return Wait.Seconds(1f);
 
@@ -219,6 +220,7 @@ public sealed class UIManager : Behaviour
             yield return Wait.Seconds(1f);
             TotalCoinPanel?.SetActive(true);
             SlideIn(LoseScreen);
+            SoundManager.Instance?.Play(SoundCue.Loss);
         }
         if (gm != null && Runtime.Store.GetInt(Keys.Tutorial, 0) >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
@@ -228,6 +230,7 @@ public sealed class UIManager : Behaviour
         if (coinbtn != null) coinbtn.Interactable = false;
         CoinAnim?.SetTrigger("Enable");
         CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
+        SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
         yield return Wait.Seconds(1.3f);
         FadeScreen?.SetActive(true);

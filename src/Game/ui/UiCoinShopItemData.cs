@@ -7,7 +7,9 @@ namespace Pawnfall.Game.Ui;
 /// <summary>
 /// One shop item view. Its lock state lives in the store under <see cref="itemKey"/>; the view
 /// mirrors it on set-up and after each unlock. A press on the view selects the item only while
-/// it is unlocked; presses on a locked item are ignored.
+/// it is unlocked; presses on a locked item are ignored. A weapon item shows a badge while its
+/// reward is armed for the next shot; the free recruit is paid at the press, once per visit to
+/// the board, and says so on its badge.
 /// </summary>
 public sealed class UiCoinShopItemData : Behaviour
 {
@@ -20,8 +22,15 @@ public sealed class UiCoinShopItemData : Behaviour
     public Entity? selectedObject;
     public int itemIndx;
     public RewardType currentRewardType;
+    public Entity? armedObject;
+    public UiText? armedLabel;
+
+    public const string ArmedText = "ARMED";
+    public const string AddedText = "ADDED";
+    public const string BoardFullText = "BOARD FULL";
 
     private UiButton? button;
+    private bool recruitPaid;
 
     protected override void Awake()
     {
@@ -32,6 +41,20 @@ public sealed class UiCoinShopItemData : Behaviour
     protected override void OnDestroy()
     {
         if (button != null) button.Clicked -= Pressed;
+    }
+
+    protected override void OnEnable() => ShowArmed();
+
+    protected override void Update() => ShowArmed();
+
+    // the armed state is the game manager's; the badge and ring follow it, so a spent reward shows as spent
+    private void ShowArmed()
+    {
+        if (currentRewardType == RewardType.CHARECTER || armedObject == null) return;
+        var gm = GameManager.Instance;
+        bool armed = gm != null && currentRewardType != RewardType.NULL && gm.currentRewardType == currentRewardType && gm.SelectedReward == itemIndx;
+        if (armedObject.ActiveSelf != armed) armedObject.SetActive(armed);
+        if (!armed && selectedObject is { ActiveSelf: true }) selectedObject.SetActive(false);
     }
 
     public void SetUp(CoinShopItem _itemData, string _itemKey, int _itemIndx, RewardType _currentRewardType)
@@ -58,6 +81,7 @@ public sealed class UiCoinShopItemData : Behaviour
     {
         Runtime.Store.SetInt(itemKey, 1);
         RefreshLock();
+        SoundManager.Instance?.Play(SoundCue.Unlock);
     }
 
     public void SelectItemObject()
@@ -90,6 +114,31 @@ public sealed class UiCoinShopItemData : Behaviour
 
     private void Pressed()
     {
-        if (!islocked) OnItemSelected();
+        if (islocked) return;
+        if (currentRewardType == RewardType.CHARECTER) PayRecruit();
+        else OnItemSelected();
+    }
+
+    /// <summary>
+    /// Adds the free character to the board at once, leaving any armed weapon armed. A full
+    /// board pays nothing and keeps the recruit for later.
+    /// </summary>
+    private void PayRecruit()
+    {
+        var gm = GameManager.Instance;
+        var grid = Board.GridManager.Instance;
+        if (recruitPaid || gm == null || grid == null) return;
+        bool room = grid.GiveEmptySlot() != -1;
+        if (room)
+        {
+            var (armedType, armedSlot) = (gm.currentRewardType, gm.SelectedReward);
+            gm.currentRewardType = RewardType.CHARECTER;
+            gm.SelectedReward = itemIndx;
+            gm.RewardCharecter();
+            (gm.currentRewardType, gm.SelectedReward) = (armedType, armedSlot);
+            recruitPaid = true;
+        }
+        if (armedLabel != null) armedLabel.Text = room ? AddedText : BoardFullText;
+        armedObject?.SetActive(true);
     }
 }

@@ -27,6 +27,7 @@ internal static class IconPainter
             case SpriteShape.Bomb: Bomb(f); break;
             case SpriteShape.Shield: Shield(f); break;
             case SpriteShape.Arrow: Arrow(f); break;
+            case SpriteShape.Gear: Gear(f); break;
         }
     }
 
@@ -146,5 +147,19 @@ internal static class IconPainter
         Raylib.DrawTriangle(f.At(-0.46f, 0.14f), f.At(-0.28f, 0f), f.At(-0.46f, 0f), fletch);
         Raylib.DrawLineEx(f.At(-0.44f, 0f), f.At(0.2f, 0f), f.Len(0.08f), f.Paint(0.62f, 0.42f, 0.25f));
         Raylib.DrawTriangle(f.At(0.48f, 0f), f.At(0.14f, -0.2f), f.At(0.14f, 0.2f), f.Paint(0.78f, 0.8f, 0.86f));
+    }
+
+    // eight square teeth round a disc, with a hole through the middle
+    private static void Gear(Frame f)
+    {
+        var body = f.Paint(1f, 1f, 1f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            var tooth = f.At(MathF.Cos(a) * 0.36f, MathF.Sin(a) * 0.36f);
+            Raylib.DrawRectanglePro(new Rectangle(tooth.X, tooth.Y, f.Len(0.2f), f.Len(0.2f)), new Vector2(f.Len(0.1f), f.Len(0.1f)), a * 180 / MathF.PI, body);
+        }
+        Raylib.DrawCircleV(f.At(0, 0), f.Len(0.36f), body);
+        Raylib.DrawCircleV(f.At(0, 0), f.Len(0.15f), f.Paint(0.09f, 0.11f, 0.22f));
     }
 }

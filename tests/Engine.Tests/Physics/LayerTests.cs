@@ -52,4 +52,53 @@ public sealed class LayerTests
         Assert.True(a.Position.Y < -0.5f, $"A at {a.Position.Y}");
         Assert.True(b.Position.Y < -0.5f, $"B at {b.Position.Y}");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_ignored_pair_passes_through_each_other_and_still_meets_everything_else(bool ignored)
+    {
+        using var scene = new PhysicsScene();
+        scene.Table();
+        var holder = scene.Body("Holder", new Vector3(0, 0.5f, 0));
+        // a kinematic box carried by the holder, sunk into its top, as a held weapon is
+        var held = scene.Runtime.CreateEntity("Held", holder);
+        held.LocalPosition = new Vector3(0, 0.6f, 0);
+        held.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        held.AddComponent<RigidBody>().IsKinematic = true;
+        var dropped = scene.Body("Dropped", new Vector3(0, 3, 0), new Vector3(0.3f, 0.3f, 0.3f));
+        if (ignored) scene.Physics.IgnoreCollision(holder.GetComponent<BoxCollider>()!, held.GetComponent<BoxCollider>()!);
+
+        scene.Frames(90);
+
+        if (ignored)
+        {
+            Assert.InRange(holder.Position.Y, 0.48f, 0.52f);
+            // the held box still carries what falls on it
+            Assert.InRange(dropped.Position.Y - held.Position.Y, 0.4f, 0.5f);
+        }
+        else Assert.True(holder.Position.Y < 0.45f, $"the held box never pushed its holder: holder at {holder.Position.Y}");
+    }
+
+    [Fact]
+    public void A_pair_collides_again_when_unignored_or_when_a_collider_leaves_the_world()
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider Floor(float x) => scene.StaticBox($"Floor {x}", new Vector3(x, -0.5f, 0), new Vector3(3, 1, 3)).GetComponent<BoxCollider>()!;
+        BoxCollider Box(float x) => scene.Body($"Box {x}", new Vector3(x, 0.5f, 0)).GetComponent<BoxCollider>()!;
+        var (kept, unignored, reenabled) = (Box(0), Box(5), Box(10));
+        var (keptFloor, unignoredFloor, reenabledFloor) = (Floor(0), Floor(5), Floor(10));
+        scene.Physics.IgnoreCollision(kept, keptFloor);
+        scene.Physics.IgnoreCollision(unignored, unignoredFloor);
+        scene.Physics.IgnoreCollision(unignoredFloor, unignored, ignore: false);
+        scene.Physics.IgnoreCollision(reenabled, reenabledFloor);
+        reenabledFloor.Enabled = false;
+        reenabledFloor.Enabled = true;
+
+        scene.Frames(60);
+
+        Assert.True(kept.Entity.Position.Y < -2, $"the ignored box stood at {kept.Entity.Position.Y}");
+        Assert.InRange(unignored.Entity.Position.Y, 0.48f, 0.52f);
+        Assert.InRange(reenabled.Entity.Position.Y, 0.48f, 0.52f);
+    }
 }

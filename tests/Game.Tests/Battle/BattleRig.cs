@@ -96,7 +96,7 @@ internal sealed class BattleRig : IDisposable
     /// <summary>Moves the held pointer so that the pull (start point minus pointer point) is <paramref name="pull"/>, and runs the drag frame.</summary>
     public void PullTo(Player player, Vector3 pull)
     {
-        Rig.Host.MoveToAt(WorldUnderPointerPoint(player.StartPosition - pull));
+        Rig.Host.MoveTo(SlingshotPointer.PixelOf(Runtime.Cameras.Main!, player.StartPosition - pull, player.Entity.Position.Y));
         Rig.Host.Step();
     }
 
@@ -135,17 +135,5 @@ internal sealed class BattleRig : IDisposable
         var player = entity.GetComponent<Player>()!;
         player.SetUpPower();
         return player;
-    }
-
-    // The pointer point of a pixel is the far-clip point minus the near-clip point on its ray:
-    // a vector along the ray whose depth is far − near. Its height follows from that depth, and
-    // the camera position plus it is a world point that shows on exactly that pixel.
-    private Vector3 WorldUnderPointerPoint(Vector3 pointerPoint)
-    {
-        var camera = Runtime.Cameras.Main!;
-        var f = camera.ForwardAxis;
-        float depth = camera.FarClip - camera.NearClip;
-        float y = (depth - pointerPoint.X * f.X - pointerPoint.Z * f.Z) / f.Y;
-        return camera.Entity.Position + new Vector3(pointerPoint.X, y, pointerPoint.Z);
     }
 }

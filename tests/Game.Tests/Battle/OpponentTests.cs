@@ -240,6 +240,34 @@ public class OpponentTests
         foreach (var p in players) Assert.Null(p.Entity.FindChild("Shield(Clone)"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shipped_shield_stops_the_opponents_shot_without_shoving_its_own_side(bool shielded)
+    {
+        using var rig = new OpponentRig();
+        // the target, a team mate beside it, and the shooter straight up the table
+        var target = rig.AddPlayer(new Vector3(0, 0, -3));
+        var mate = rig.AddPlayer(new Vector3(1.1f, 0, -3));
+        var shooter = rig.AddOpponent(new Vector3(0, 0, 3));
+        rig.Game.SelectedReward = 1;
+        rig.Game.currentRewardType = shielded ? RewardType.SHIELD : RewardType.NULL;
+        var at = new[] { target.Entity.Position, mate.Entity.Position };
+        rig.Game.AiTurn = true;
+        rig.Ai.LetsShoot(0);
+        Assert.True(rig.Rig.Host.RunUntil(() => rig.Rig.Logs.Contains("99 Mass 1"), 600), "the opponent never shot");
+        rig.Rig.Host.RunSeconds(1.5f);
+
+        float moved = MathF.Max(Vector3.Distance(at[0], target.Entity.Position), Vector3.Distance(at[1], mate.Entity.Position));
+        if (shielded)
+        {
+            Assert.True(moved < 0.05f, $"a shielded character moved {moved}");
+            // stopped at the shield, in front of its target
+            Assert.True(shooter.Entity.Position.Z > target.Entity.Position.Z + 0.5f, $"the shot passed the shield to {shooter.Entity.Position}");
+        }
+        else Assert.True(Vector3.Distance(at[0], target.Entity.Position) > 1, "the unshielded shot missed its target");
+    }
+
     [Fact]
     public void A_shooter_removed_before_its_launch_takes_no_shot_but_the_turn_still_goes_back()
     {

@@ -115,6 +115,53 @@ public class RoundWalkTests
         Assert.All(Pieces(barriers), b => Assert.False(b.IsKinematic));
     }
 
+    // layouts whose walks join long to long, long to wide, wide to long and wide to wide tables
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_stretched_bridge_spans_the_gap_between_the_table_left_and_the_next(int level)
+    {
+        using var rig = Built(3, 2, level, (0, 0)).Start();
+        var gm = rig.Game;
+        var first = rig.Runtime.Scenes.Active!.Roots.First(r => r.Name.StartsWith("Table", StringComparison.Ordinal));
+        for (int round = 0; round < gm.Table.Count; round++)
+        {
+            gm.StartRoutine(gm.MoveCharacters_(round));
+            rig.Host.RunSeconds(0.7f);
+            var bridge = gm.Bridge[round];
+            float half = bridge.LocalScale.Z / 2;
+            float start = bridge.Position.Z - half, end = bridge.Position.Z + half;
+            var left = round == 0 ? first : gm.Table[round - 1];
+            var next = gm.Table[round];
+            float leftEnd = left.Position.Z + HalfLength(left), nextStart = next.Position.Z - HalfLength(next);
+            // the deck may rest a little on each table, never reach across one
+            Assert.True(start <= leftEnd + 0.01f && start >= leftEnd - 2.5f, $"round {round}: the bridge starts at {start:F2}, the table left ends at {leftEnd:F2}");
+            Assert.True(end >= nextStart - 0.01f && end <= nextStart + 2.5f, $"round {round}: the bridge ends at {end:F2}, the next table starts at {nextStart:F2}");
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(2, 4)]
+    [InlineData(3, 5)]
+    public void Walkers_stay_upright_from_the_walk_until_play_begins(int group, int level)
+    {
+        using var rig = Built(3, group, level, (0, 0), (1, 1), (2, 0), (3, 2)).Start();
+        rig.Game.StartGame();
+        for (int frame = 0; rig.Game.currentGameState != GameStat.PLAYING; frame++)
+        {
+            Assert.True(frame < 900, "play never began");
+            rig.Host.Step();
+            foreach (var p in rig.Game.Players)
+                Assert.True(Upright(p), $"frame {frame}: '{p.Name}' at {p.Position} is tipped to {p.Rotation}");
+        }
+        Assert.All(rig.Game.Players, p => Assert.False(p.GetComponent<RigidBody>()!.IsKinematic));
+    }
+
+    private static float HalfLength(Pawnfall.Engine.Core.Entity table) => table.GetChild(0).GetComponent<BoxCollider>()!.Size.Z / 2;
+
     private static List<RigidBody> Pieces(Pawnfall.Engine.Core.Entity barriers) =>
         [.. barriers.Children.SelectMany(g => g.Children).Select(p => p.GetComponent<RigidBody>()!)];
 }

@@ -81,15 +81,16 @@ public sealed class ShotTests
         rig.Frames(5);
 
         rig.Press(player);
-        rig.PullTo(player, Forward * pull);
+        // pulled up the table, so that even a long pull keeps the pointer on the table in view
+        rig.PullTo(player, -Forward * pull);
 
         var line = player.lr!;
         var from = line.GetPosition(0) - player.LineOffSet;
         var to = line.GetPosition(1) - player.LineOffSet;
         Assert.True(line.Enabled);
         AssertNear(player.Entity.Position, from, 1e-3f);
-        AssertNear(player.Entity.Position + Forward * length, to, 0.01f);
-        AssertNear(Forward, player.Entity.Forward, 1e-3f);
+        AssertNear(player.Entity.Position - Forward * length, to, 0.01f);
+        AssertNear(-Forward, player.Entity.Forward, 1e-3f);
         Assert.Equal("IdleToAnim", player.anim!.CurrentState);
         Assert.False(player.selected);
 

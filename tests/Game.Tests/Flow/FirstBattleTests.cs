@@ -34,7 +34,7 @@ public class FirstBattleTests
         // collect the reward: the scene loads again, on the board, at the buying step
         Assert.True(rig.Host.RunUntil(() => rig.Screens.coinbtn!.Interactable && rig.Screens.WinScreen!.ActiveSelf, 600), "the collect button never came");
         rig.Host.RunSeconds(1f);
-        Click(rig, rig.Screens.coinbtn!.Entity);
+        rig.Click(rig.Screens.coinbtn!.Entity);
         var first = rig.Game;
         Assert.True(rig.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance != null, 300), "the scene never loaded again");
         rig.Host.RunFrames(5);
@@ -42,7 +42,7 @@ public class FirstBattleTests
         Assert.True(coins >= 50, $"the win paid {coins} coins");
         Assert.True(rig.Tutorial.Tap_HandAnim!.ActiveSelf);
 
-        Click(rig, rig.Screens.AddBtn!.Entity);
+        rig.Click(rig.Screens.AddBtn!.Entity);
         rig.Host.RunFrames(5);
         Assert.Equal(2, rig.Tutorial.Tutorial);
         Assert.Equal(2, GridManagerCharacters(rig));
@@ -56,21 +56,11 @@ public class FirstBattleTests
         Assert.True(rig.Host.RunUntil(() => grid.PrevScreen!.ActiveSelf, 120), "the merge never showed the new tier");
         Assert.Equal("LEVEL 2", grid.LevelTxt!.Text);
         rig.Host.RunSeconds(1f);
-        Click(rig, rig.Runtime.Scenes.Active!.Find("GameUI/PrevScreen/Ok")!);
+        rig.Click(rig.Runtime.Scenes.Active!.Find("GameUI/PrevScreen/Ok")!);
         Assert.Equal(3, rig.Tutorial.Tutorial);
         Assert.False(grid.PrevScreen!.ActiveSelf);
         Assert.True(rig.Screens.PlayBtnTap!.ActiveSelf);
     }
 
     private static int GridManagerCharacters(GameRig rig) => Pawnfall.Game.Board.GridManager.Instance!.PlayerObject.Count;
-
-    private static void Click(GameRig rig, Pawnfall.Engine.Core.Entity button)
-    {
-        rig.Runtime.Ui.Layout();
-        var center = button.GetComponent<Pawnfall.Engine.UI.UiRect>()!.ScreenRect.Center;
-        rig.Host.Press(center);
-        rig.Host.RunFrames(2);
-        rig.Host.Release();
-        rig.Host.Step();
-    }
 }

@@ -26,9 +26,9 @@ public class TurnExchangeTests
         var camera = rig.Runtime.Cameras.Main!;
         var press = rig.Host.ToScreen(shooter.Position + new Vector3(0, 0.4f, 0));
         // a short straight pull toward the player's own side sends the character up the table
-        var start = Slingshot.PullPoint(camera, press);
+        var start = Slingshot.PullPoint(camera, press, shooter.Position);
         var pull = press + new Vector2(0, 90);
-        Assert.True((start - Slingshot.PullPoint(camera, pull)).Z > 0);
+        Assert.True((start - Slingshot.PullPoint(camera, pull, shooter.Position)).Z > 0);
         rig.Host.Drag(press, pull, 8);
 
         Assert.True(gm.AiTurn, "the release did not hand the turn over");

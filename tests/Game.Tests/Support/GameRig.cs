@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Services;
@@ -15,10 +16,11 @@ public sealed class GameRig : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(GameContent.LoadDefault);
 
-    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1)
+    /// <param name="screenSize">The pretended window in pixels; the host's default when not given.</param>
+    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1, Vector2? screenSize = null, IPlatformServices? services = null)
     {
         seed?.Invoke(Store);
-        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store);
+        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store, services, screenSize);
         Host.Runtime.Log.Enabled = true;
     }
 
@@ -30,6 +32,7 @@ public sealed class GameRig : IDisposable
     public Runtime Runtime => Host.Runtime;
     public MemoryLogSink Logs => Host.Logs;
     public MemoryAnalytics Analytics => (MemoryAnalytics)Runtime.Services.Analytics;
+    public RecordingSound Sound => (RecordingSound)Runtime.Services.Sound;
 
     public GameManager Game => GameManager.Instance!;
     public UIManager Screens => UIManager.Instance!;
@@ -61,6 +64,18 @@ public sealed class GameRig : IDisposable
         Assert.True(Host.RunUntil(() => Runtime.Scenes.Active?.BuildIndex == SceneIndex.Game, 30), "the game scene never activated");
         Host.Step();
         return this;
+    }
+
+    /// <summary>Presses and releases the pointer on the middle of an interface element, as a player's tap; nothing may cover it.</summary>
+    public void Click(Entity element)
+    {
+        Runtime.Ui.Layout();
+        var center = element.GetComponent<Pawnfall.Engine.UI.UiRect>()!.ScreenRect.Center;
+        Assert.Same(element, Runtime.Ui.HitTest(center));
+        Host.Press(center);
+        Host.RunFrames(2);
+        Host.Release();
+        Host.Step();
     }
 
     public void Dispose() => Host.Dispose();

@@ -198,6 +198,9 @@ public sealed class ShopTests
         Assert.True(bomb.GetComponent<RigidBody>()!.IsKinematic);
         Assert.NotNull(bomb.GetComponent<BoxCollider>());
         Assert.NotNull(rig.Runtime.Templates.Get(WeaponTemplates.ArrowPath).GetComponent<RigidBody>());
-        Assert.Null(rig.Runtime.Templates.Get(WeaponTemplates.ShieldPath).GetComponent<RigidBody>());
+        // a shield is a wall that never moves
+        var shield = rig.Runtime.Templates.Get(WeaponTemplates.ShieldPath);
+        Assert.True(shield.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.NotNull(shield.GetComponent<BoxCollider>());
     }
 }

@@ -10,7 +10,9 @@ namespace Pawnfall.Game.Scenes.Templates;
 
 /// <summary>
 /// The reward weapons a character holds. Thrown weapons carry a kinematic body, so the clone
-/// rides in the character's hand until the throw makes it dynamic; shields are only drawn.
+/// rides in the character's hand until the throw makes it dynamic. A shield is a kinematic
+/// wall: shots stop against it and it never moves. Whoever places a weapon keeps it from
+/// touching its own side's characters.
 /// </summary>
 public static class WeaponTemplates
 {
@@ -36,6 +38,8 @@ public static class WeaponTemplates
         templates.Register(ShieldPath, () => Shield("Shield", new Vector3(1.6f, 1.6f, 0.12f)));
         templates.Register(TowerShieldPath, () => Shield("TowerShield", new Vector3(2.2f, 2.4f, 0.16f)));
     }
+
+    private const float ShieldDepth = 0.4f;
 
     private static Entity Bomb(string name, float diameter)
     {
@@ -65,6 +69,9 @@ public static class WeaponTemplates
     {
         var root = new Entity(name);
         Shape(root, "Barrier", Mesh.Sphere, Vector3.Zero, size, Barrier, castsShadow: false);
+        root.AddComponent<RigidBody>().IsKinematic = true;
+        // thicker than it looks, so a fast shot meets it within one step
+        Solid(root, Vector3.Zero, size with { Z = MathF.Max(size.Z, ShieldDepth) });
         return root;
     }
 

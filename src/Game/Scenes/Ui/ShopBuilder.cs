@@ -71,7 +71,19 @@ public static class ShopBuilder
         view.itemImage = Widgets.Icon(root, "Picture", SpriteShape.RoundedRect, UiStyle.Gold, UiAnchor.Center, Cell * 0.62f);
         view.selectedObject = SelectionRing(root);
         view.lockObject = LockOverlay(root);
+        (view.armedObject, view.armedLabel) = Badge(root);
         return root;
+    }
+
+    /// <summary>A small pill at the item's top, hidden until the item's reward is armed or paid.</summary>
+    private static (Entity Badge, UiText Label) Badge(Entity item)
+    {
+        var pill = UiBuilder.Image(item, "Armed", UiAnchor.Top, new Vector2(Cell.X - 2 * Gap, 40), UiStyle.Buy, UiSprite.RoundedRect, new Vector2(0, 10));
+        pill.RaycastTarget = false;
+        pill.CornerRadius = 20;
+        var label = UiBuilder.Text(pill.Entity, "Label", UiCoinShopItemData.ArmedText, UiStyle.Small, UiStyle.White);
+        pill.Entity.SetActive(false);
+        return (pill.Entity, label);
     }
 
     private static Entity SelectionRing(Entity item)

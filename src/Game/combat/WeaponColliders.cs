@@ -1,0 +1,29 @@
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Physics;
+
+namespace Pawnfall.Game.Combat;
+
+/// <summary>Keeps a reward weapon clone from touching characters of its own side.</summary>
+public static class WeaponColliders
+{
+    /// <summary>
+    /// Makes every collider of <paramref name="weapon"/> pass through every collider of
+    /// <paramref name="character"/>, other than the weapon's own when it is the character's child.
+    /// </summary>
+    public static void KeepApart(PhysicsWorld physics, Entity weapon, Entity character)
+    {
+        var carried = weapon.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var own in character.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (IsWithin(own.Entity, weapon)) continue;
+            foreach (var c in carried) physics.IgnoreCollision(c, own);
+        }
+    }
+
+    private static bool IsWithin(Entity entity, Entity root)
+    {
+        for (var e = entity; e != null; e = e.Parent)
+            if (e == root) return true;
+        return false;
+    }
+}

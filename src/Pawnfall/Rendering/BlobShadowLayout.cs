@@ -1,0 +1,81 @@
+using System.Numerics;
+using Pawnfall.Engine.Rendering;
+
+namespace Pawnfall.App.Rendering;
+
+/// <summary>
+/// Where the blob shadows lie: a soft dark ellipse under every mesh that casts a shadow, on the
+/// highest receiving surface under the caster's centre: water, or a flat box or plane that
+/// casts no shadow itself (a table, a bridge deck). With nothing below, it lies at the caster's
+/// foot. The ellipse follows the caster's footprint, fades and widens as the caster rises, which
+/// reads as height without a real shadow pass. Buffers are kept between frames.
+/// </summary>
+internal sealed class BlobShadowLayout
+{
+    /// <summary>A shadow: its centre on the receiving surface, its extent along x and z, and its darkness.</summary>
+    public readonly record struct Disc(Vector3 Center, float SizeX, float SizeZ, float Alpha);
+
+    private const float Lift = 0.015f;
+    private const float FadeHeight = 3f;
+    private const float Opacity = 0.4f;
+
+    // the soft edge fades out well inside the quad, so the quad is larger than the footprint
+    private const float Spread = 1.6f;
+
+    private ShapeBounds[] receivers = new ShapeBounds[8];
+    private int receiverCount;
+    private Disc[] discs = new Disc[64];
+
+    public int Count { get; private set; }
+
+    public ref readonly Disc this[int index] => ref discs[index];
+
+    public void Collect(IReadOnlyList<MeshRenderer> meshes)
+    {
+        Count = 0;
+        receiverCount = 0;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            var shape = renderer.Mesh.Shape;
+            bool water = renderer.Material?.IsWater == true;
+            if ((water || !renderer.CastsShadow) && shape is MeshShape.Cube or MeshShape.Plane)
+            {
+                if (receiverCount == receivers.Length) Array.Resize(ref receivers, receivers.Length * 2);
+                receivers[receiverCount++] = ShapeBounds.Of(shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
+            }
+        }
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var renderer = meshes[i];
+            if (!renderer.CastsShadow || renderer.Material?.IsWater == true) continue;
+            var bounds = ShapeBounds.Of(renderer.Mesh.Shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
+            Add(bounds, renderer.Material?.Color.A ?? 1f);
+        }
+    }
+
+    private void Add(in ShapeBounds caster, float casterAlpha)
+    {
+        float foot = caster.Min.Y;
+        float ground = SurfaceBelow(caster.Center, foot);
+        float height = MathF.Max(0, foot - ground);
+        float fade = 1f - MathF.Min(1f, height / FadeHeight);
+        if (fade <= 0 || casterAlpha <= 0) return;
+        float widen = Spread * 2 * (1f + 0.25f * height);
+        if (Count == discs.Length) Array.Resize(ref discs, discs.Length * 2);
+        discs[Count++] = new Disc(new Vector3(caster.Center.X, ground + Lift, caster.Center.Z),
+            widen * caster.HalfSize.X, widen * caster.HalfSize.Z, Opacity * fade * MathF.Min(1, casterAlpha));
+    }
+
+    private float SurfaceBelow(Vector3 center, float foot)
+    {
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < receiverCount; i++)
+        {
+            ref readonly var r = ref receivers[i];
+            float top = r.Max.Y;
+            if (top <= foot + 0.05f && top > best && r.ContainsXz(center)) best = top;
+        }
+        return float.IsNegativeInfinity(best) ? foot : best;
+    }
+}
