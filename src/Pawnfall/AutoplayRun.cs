@@ -61,7 +61,7 @@ internal sealed class AutoplayRun
         return true;
     }
 
-    /// <summary>A JSON line naming the screenshot and where the standing characters of both sides show on it.</summary>
+    /// <summary>A JSON line naming the screenshot and where the feet of the standing characters of both sides show on it.</summary>
     public string DescribeScreenshot(string path)
     {
         var gm = GameManager.Instance!;
@@ -72,10 +72,10 @@ internal sealed class AutoplayRun
         bool first = true;
         foreach (var e in gm.Players.Concat(gm.Opponents))
         {
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position) || !Sight.OnScreen(runtime, Sight.Centre(e), out var px)) continue;
+            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position) || !Sight.OnScreen(runtime, e.Position, out var px)) continue;
             if (!first) line.Append(',');
             first = false;
-            line.Append(CultureInfo.InvariantCulture, $"{{\"x\":{px.X:0},\"y\":{px.Y:0}}}");
+            line.Append(CultureInfo.InvariantCulture, $"{{\"side\":\"{e.Tag}\",\"x\":{px.X:0},\"y\":{px.Y:0}}}");
         }
         return line.Append("]}").ToString();
     }

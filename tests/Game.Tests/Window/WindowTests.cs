@@ -60,19 +60,36 @@ public class WindowTests(GameScreenshot game) : IClassFixture<GameScreenshot>
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_app_says_so_and_exits_with_code_2()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_display_the_app_says_so_and_exits_with_code_2(bool displaySet)
     {
+        // an X server may run on any fixed display number, so take one that provably has none
+        string? display = displaySet ? UnusedDisplay() : null;
         var folder = Directory.CreateTempSubdirectory("pawnfall-nodisplay-");
         try
         {
             var result = AppProcess.Run(["--frames", "5", "--data-dir", folder.FullName], needsDisplay: false,
-                new Dictionary<string, string?> { ["DISPLAY"] = ":77", ["WAYLAND_DISPLAY"] = null });
+                new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
             Assert.True(result.ExitCode == 2, result.ToString());
-            Assert.Contains("cannot open X display ':77'", result.Stderr);
+            Assert.Contains(displaySet ? $"cannot open X display '{display}'" : "neither DISPLAY nor WAYLAND_DISPLAY is set", result.Stderr);
             Assert.Contains("--headless", result.Stderr);
         }
         finally { folder.Delete(recursive: true); }
+    }
+
+    /// <summary>A display number with no socket file, no lock file and no abstract socket: no X server can answer on it.</summary>
+    private static string UnusedDisplay()
+    {
+        var sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        for (int n = 400; n < 1400; n++)
+        {
+            string socket = $"/tmp/.X11-unix/X{n}";
+            if (File.Exists(socket) || File.Exists($"/tmp/.X{n}-lock") || sockets.Contains(socket + "\n", StringComparison.Ordinal) || sockets.Contains("@" + socket, StringComparison.Ordinal)) continue;
+            return FormattableString.Invariant($":{n}");
+        }
+        throw new InvalidOperationException("every display from :400 to :1399 is in use");
     }
 
     [Fact]
