@@ -32,6 +32,7 @@ public sealed partial class Destroyer : Behaviour
     // One emptied side ends its table once, however many knock-offs of the shot call Result.
     private bool tableWon;
     private bool battleLost;
+    private bool battleWon;
 
     // The knock-off zooms started so far; only the latest one zooms back out.
     private int zooms;
@@ -152,17 +153,21 @@ public sealed partial class Destroyer : Behaviour
     public void Result()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
+        // a decided battle stays decided: a last opponent falling after the last player character
+        // (or the other way round) must not start the other result's screens and payment too
+        if (gm == null || battleLost || battleWon) return;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
             tableWon = true;
             Log.Info("Result Call");
-            if (ExperimentGroup.Of(Runtime) < 2) UIManager.Instance?.WinGame();
+            bool rounds = ExperimentGroup.Of(Runtime) >= 2;
+            if (rounds) gm.CurrentRound += 1;
+            if (rounds && gm.CurrentRound < gm.TotalRound) StartRoutine(MoveCharactersOnRound());
             else
             {
-                gm.CurrentRound += 1;
-                if (gm.CurrentRound < gm.TotalRound) StartRoutine(MoveCharactersOnRound());
-                else UIManager.Instance?.WinGame();
+                battleWon = true;
+                UIManager.Instance?.WinGame();
+                return;
             }
         }
         if (gm.Players.Count == 0 && !battleLost)
