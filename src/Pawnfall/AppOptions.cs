@@ -31,4 +31,7 @@ internal sealed record AppOptions
     public int? Group { get; init; }
 
     public BotSkill BotSkill { get; init; } = BotSkill.Middle;
+
+    /// <summary>The balance simulation to run instead of the game; null to play.</summary>
+    public Simulation.SimulationPlan? Simulate { get; init; }
 }
