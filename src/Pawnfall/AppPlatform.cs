@@ -13,7 +13,7 @@ internal sealed class AppPlatform : IDisposable
 {
     private Runtime? runtime;
 
-    private AppPlatform(string dataFolder, FileLogSink fileLog, ISettingsStore store, LocalPlatformServices services, RaylibSound? sound)
+    private AppPlatform(string dataFolder, ILogSink fileLog, ISettingsStore store, LocalPlatformServices services, RaylibSound? sound)
     {
         Sound = sound;
         DataFolder = dataFolder;
@@ -23,7 +23,8 @@ internal sealed class AppPlatform : IDisposable
     }
 
     public string DataFolder { get; }
-    public FileLogSink FileLog { get; }
+    /// <summary>The log file, or a sink that drops lines when the file cannot be written (the app copies every line to standard error anyway).</summary>
+    public ILogSink FileLog { get; }
     public ISettingsStore Store { get; }
     public LocalPlatformServices Services { get; }
 
@@ -32,7 +33,7 @@ internal sealed class AppPlatform : IDisposable
 
     public static AppPlatform Open(string dataFolder, bool withSound)
     {
-        var fileLog = new FileLogSink(Engine.Services.DataFolder.LogPath(dataFolder));
+        var fileLog = OpenLog(Engine.Services.DataFolder.LogPath(dataFolder));
         var bootLog = new Log();
         bootLog.AddSink(fileLog);
         bootLog.AddSink(new StderrLogSink());
@@ -49,6 +50,18 @@ internal sealed class AppPlatform : IDisposable
         return platform;
     }
 
+    // a log that cannot be written never stops the game: one line says so and the lines go to standard error only
+    private static ILogSink OpenLog(string path)
+    {
+        try { return new FileLogSink(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string reason = Directory.Exists(path) ? "it is a folder, not a file" : e.Message.ReplaceLineEndings(" ").TrimEnd('.');
+            Console.Error.WriteLine($"warning: cannot write the log '{path}': {reason}; log lines go to standard error only");
+            return new DroppingLogSink();
+        }
+    }
+
     /// <summary>The runtime whose camera the haptics shake.</summary>
     public void Attach(Runtime attached) => runtime = attached;
 
@@ -56,6 +69,6 @@ internal sealed class AppPlatform : IDisposable
     {
         Store.Dispose();
         Services.Dispose();
-        FileLog.Dispose();
+        (FileLog as IDisposable)?.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Bot;
+using Pawnfall.Game.Ui;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 
@@ -48,9 +49,12 @@ internal static class CommandLine
         levels.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--levels must be at least 1"); });
         var report = new Option<string>("--report") { Description = "With --simulate: folder for report.md, its charts and battles.csv", HelpName = "DIR", DefaultValueFactory = _ => "balance-report" };
 
+        var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
+        showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
+
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, autoplay, group, botSkill, simulate, levels, report,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report,
         };
         root.Validators.Add(r =>
         {
@@ -58,9 +62,21 @@ internal static class CommandLine
             if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
             if (r.GetValue(msaa) && r.GetValue(noMsaa)) r.AddError("--msaa and --no-msaa contradict each other; give one");
         });
-        root.SetAction(result => run(new AppOptions
+        root.SetAction(result =>
         {
-            DataDirectory = DataFolder.Resolve(result.GetValue(dataDir)),
+            string folder = DataFolder.Locate(result.GetValue(dataDir));
+            if (StorageFault.PrepareFolder(folder) is { } fault)
+            {
+                Console.Error.WriteLine(fault);
+                return StorageFault.ExitCode;
+            }
+            return Run(result, folder);
+        });
+        return root;
+
+        int Run(ParseResult result, string folder) => run(new AppOptions
+        {
+            DataDirectory = folder,
             Seed = result.GetValue(seed),
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot) is { } path ? Path.GetFullPath(path) : null,
@@ -78,8 +94,8 @@ internal static class CommandLine
             Simulate = result.GetValue(simulate) is int players
                 ? new Simulation.SimulationPlan(players, result.GetValue(levels), Path.GetFullPath(result.GetValue(report)!), result.GetValue(seed) ?? 1)
                 : null,
-        }));
-        return root;
+            ShowScreen = result.GetValue(showScreen),
+        });
     }
 
     private static BotSkill ParseBotSkill(ArgumentResult result)

@@ -39,6 +39,8 @@ internal static class DesktopApp
         platform.Attach(runtime);
         RaylibTraceLog.RouteTo(runtime.Log);
         GameScenes.Register(runtime);
+        // the loading scene is plain data; built before the window, it can be shown the moment the window opens
+        runtime.Scenes.LoadScene(GameScenes.Loading);
 
         bool msaa = options.Msaa ?? !SoftwareGl.Likely();
         var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -51,6 +53,7 @@ internal static class DesktopApp
         }
         try
         {
+            ShowBackdrop(runtime);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
@@ -85,8 +88,14 @@ internal static class DesktopApp
         var pause = new PauseMenu(text);
         using var stop = new StopSignal();
 
-        runtime.Scenes.LoadScene(GameScenes.Loading);
+        // the loading screen as built, before the first step starts loading the game scene behind it
+        runtime.Ui.Layout();
+        Raylib.BeginDrawing();
+        renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        painter.Paint(runtime.Ui.DrawList);
+        Raylib.EndDrawing();
         int exitCode = 0;
+        bool toured = options.ShowScreen == null;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
             input.CollectFrameKeys();
@@ -105,6 +114,7 @@ internal static class DesktopApp
             if (stepped) bot?.BeforeFrame();
             if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
             platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+            if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();
@@ -140,6 +150,15 @@ internal static class DesktopApp
             if (last || quit || bot is { Finished: true }) break;
         }
         return exitCode != 0 ? exitCode : bot?.ExitCode ?? 0;
+    }
+
+    /// <summary>A new window shows black until its first frame; the loading scene's sky covers the time the fonts and shaders take.</summary>
+    private static void ShowBackdrop(Runtime runtime)
+    {
+        var sky = runtime.Cameras.Main?.Background ?? Engine.Rendering.Color.Black;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ColorConvert.ToRaylib(sky with { A = 1 }));
+        Raylib.EndDrawing();
     }
 
     private static bool SaveScreenshot(string path, Log log)

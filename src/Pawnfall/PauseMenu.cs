@@ -65,14 +65,14 @@ internal sealed class PauseMenu(TextDrawer text)
         text.DrawCentered(label, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), 40 * unit, Color.White, Outline);
     }
 
-    private static Rectangle PanelRect(int width, int height)
+    internal static Rectangle PanelRect(int width, int height)
     {
         float w = MathF.Min(width * 0.8f, 420f);
         float h = w * 1.02f;
         return new Rectangle((width - w) / 2, (height - h) / 2, w, h);
     }
 
-    private static Rectangle Button(int index, int width, int height)
+    internal static Rectangle Button(int index, int width, int height)
     {
         var panel = PanelRect(width, height);
         float unit = panel.Width / 420f;

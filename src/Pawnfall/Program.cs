@@ -1,3 +1,5 @@
+using Pawnfall.Engine.Services;
+
 namespace Pawnfall.App;
 
 internal static class Program
@@ -17,12 +19,18 @@ internal static class Program
             return NoDisplayExitCode;
         }
 
+        string storePath = DataFolder.SettingsPath(options.DataDirectory);
+        if (StorageFault.CheckStore(storePath) is { } fault)
+        {
+            Console.Error.WriteLine(fault);
+            return StorageFault.ExitCode;
+        }
         AppPlatform platform;
         try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
-        catch (IOException ex)
+        catch (Exception ex) when (StorageFault.FromException(storePath, ex) is { } line)
         {
-            Console.Error.WriteLine($"cannot open the progress store in {options.DataDirectory}: {ex.Message}");
-            return 1;
+            Console.Error.WriteLine(line);
+            return StorageFault.ExitCode;
         }
         using (platform)
         {

@@ -203,6 +203,7 @@ public sealed class Lifecycle
     {
         CaughtFailures++;
         LastCaughtFailure = message;
-        runtime.Log.Error(message);
+        // written even with the game's log switched off: a half-started scene must leave a trace
+        runtime.Log.Always(Services.LogLevel.Error, message);
     }
 }

@@ -11,10 +11,14 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? overridePath = null)
     {
-        string folder = string.IsNullOrWhiteSpace(overridePath) ? PlatformDefault() : Path.GetFullPath(overridePath);
+        string folder = Locate(overridePath);
         Directory.CreateDirectory(folder);
         return folder;
     }
+
+    /// <summary>The data folder <see cref="Resolve"/> would use, without creating it.</summary>
+    public static string Locate(string? overridePath = null) =>
+        string.IsNullOrWhiteSpace(overridePath) ? PlatformDefault() : Path.GetFullPath(overridePath);
 
     /// <summary>The platform's per-user folder for the app, without creating it.</summary>
     public static string PlatformDefault() => PlatformDefault(

@@ -7,7 +7,8 @@ namespace Pawnfall.Engine.Services;
 /// Appends log lines "2026-12-23T05:15:00.123Z [E] message" (UTC; levels P, W, E) to a file.
 /// Each line is flushed to the system before the call returns, so a crash loses none.
 /// Further lines of a message are indented. A file over the limit at open is kept as "name.1".
-/// Safe to call from any thread.
+/// Safe to call from any thread. When a write fails (a full disk) one line on standard error
+/// names the log and the file gets no more lines.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -18,7 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly char[] stamp = new char[32];
     private readonly Func<DateTime> utcNow;
     private readonly StreamWriter writer;
-    private bool disposed;
+    private bool disposed, failed;
 
     public FileLogSink(string path, long rotateBytes = DefaultRotateBytes) : this(path, rotateBytes, static () => DateTime.UtcNow) { }
 
@@ -38,13 +39,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (disposed) return;
-            utcNow().TryFormat(stamp, out int length, StampFormat, CultureInfo.InvariantCulture);
-            writer.Write(stamp, 0, length);
-            writer.Write(level switch { LogLevel.Warning => " [W] ", LogLevel.Error => " [E] ", _ => " [P] " });
-            WriteIndented(message.AsSpan().TrimEnd("\r\n"));
-            writer.Write('\n');
-            writer.Flush();
+            if (disposed || failed) return;
+            try
+            {
+                utcNow().TryFormat(stamp, out int length, StampFormat, CultureInfo.InvariantCulture);
+                writer.Write(stamp, 0, length);
+                writer.Write(level switch { LogLevel.Warning => " [W] ", LogLevel.Error => " [E] ", _ => " [P] " });
+                WriteIndented(message.AsSpan().TrimEnd("\r\n"));
+                writer.Write('\n');
+                writer.Flush();
+            }
+            catch (IOException e)
+            {
+                // a full disk must not stop the game; the other sinks still get every line
+                failed = true;
+                Console.Error.WriteLine($"warning: cannot write the log '{Path}': {e.Message.ReplaceLineEndings(" ").TrimEnd('.')}; log lines go to standard error only");
+            }
         }
     }
 
@@ -54,7 +64,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (disposed) return;
             disposed = true;
-            writer.Dispose();
+            try { writer.Dispose(); }
+            catch (IOException) { } // the lines it still held could not be written; that was said when it first failed
         }
     }
 

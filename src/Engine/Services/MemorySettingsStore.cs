@@ -1,9 +1,15 @@
 namespace Pawnfall.Engine.Services;
 
-/// <summary>A store that lives in memory only, for tests.</summary>
+/// <summary>A store that lives in memory only, for tests. <see cref="SaveFault"/> makes it behave as a store whose saves fail.</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
-    private readonly Dictionary<string, StoredSetting> values = new(StringComparer.Ordinal);
+    private Dictionary<string, StoredSetting> values = new(StringComparer.Ordinal);
+    private int batchDepth;
+
+    /// <summary>While set, every write is held as unsaved with this reason; the first write after it is cleared saves again.</summary>
+    public string? SaveFault { get; set; }
+
+    public string? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == SettingType.Int ? (int)v.Value : defaultValue;
@@ -14,12 +20,53 @@ public sealed class MemorySettingsStore : ISettingsStore
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == SettingType.String ? (string)v.Value : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = new(key, SettingType.Int, value);
-    public void SetFloat(string key, float value) => values[key] = new(key, SettingType.Float, value);
-    public void SetString(string key, string value) => values[key] = new(key, SettingType.String, value ?? "");
+    public bool TryGet(string key, out StoredSetting setting) => values.TryGetValue(key, out setting);
+
+    public void SetInt(string key, int value) => Put(new(key, SettingType.Int, value));
+    public void SetFloat(string key, float value) => Put(new(key, SettingType.Float, value));
+    public void SetString(string key, string value) => Put(new(key, SettingType.String, value ?? ""));
     public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
+
+    public void DeleteKey(string key)
+    {
+        values.Remove(key);
+        Changed();
+    }
+
     public void DeleteAll() => values.Clear();
+
+    public void Batch(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var before = batchDepth == 0 ? new Dictionary<string, StoredSetting>(values, StringComparer.Ordinal) : null;
+        batchDepth++;
+        try
+        {
+            change();
+        }
+        catch
+        {
+            if (before != null) values = before;
+            throw;
+        }
+        finally
+        {
+            batchDepth--;
+        }
+        if (batchDepth == 0) Changed();
+    }
+
     public IReadOnlyList<StoredSetting> All() => values.Values.OrderBy(v => v.Key, StringComparer.Ordinal).ToList();
     public void Dispose() { }
+
+    private void Put(StoredSetting setting)
+    {
+        values[setting.Key] = setting;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        if (batchDepth == 0) SaveProblem = SaveFault;
+    }
 }

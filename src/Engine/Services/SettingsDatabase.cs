@@ -17,6 +17,7 @@ internal static class SettingsDatabase
     /// <summary>An open, checked connection holding the file exclusively, and every valid entry in it.</summary>
     public static SqliteConnection Connect(string path, Log log, Dictionary<string, StoredSetting> entries)
     {
+        CheckFiles(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -54,6 +55,30 @@ internal static class SettingsDatabase
             connection.Dispose();
             throw;
         }
+    }
+
+    // What SQLite would quietly accept: an empty or cut-short file as a new database, and a
+    // journal that is not one or has no database to belong to, which it would apply or drop.
+    private static void CheckFiles(string path)
+    {
+        var file = new FileInfo(path);
+        var wal = new FileInfo(path + "-wal");
+        if (file.Exists)
+        {
+            if (file.Length == 0) throw new UnusableStoreException("the file is empty (0 bytes)");
+            if (!StartsWith(file.FullName, "SQLite format 3\0"u8)) throw new UnusableStoreException($"not a database ({file.Length} bytes without the database header)");
+        }
+        if (!wal.Exists || wal.Length == 0) return;
+        if (!file.Exists) throw new UnusableStoreException($"a write-ahead log '{wal.FullName}' without its database");
+        if (!StartsWith(wal.FullName, [0x37, 0x7f, 0x06, 0x82]) && !StartsWith(wal.FullName, [0x37, 0x7f, 0x06, 0x83]))
+            throw new UnusableStoreException($"its write-ahead log '{wal.FullName}' is not one");
+    }
+
+    private static bool StartsWith(string path, ReadOnlySpan<byte> magic)
+    {
+        Span<byte> head = stackalloc byte[magic.Length];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(magic);
     }
 
     private static void Check(SqliteConnection connection)

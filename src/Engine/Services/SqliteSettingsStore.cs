@@ -11,18 +11,26 @@ namespace Pawnfall.Engine.Services;
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
-    private const string Upsert = "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+    private const string UpsertSql = "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
                                   "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     private readonly object gate = new();
+    private readonly Log log;
+    // what the game sees: the file's entries plus the changes not yet saved
     private readonly Dictionary<string, StoredSetting> entries = new(StringComparer.Ordinal);
+    // the writes of the batch under way; null marks a deletion
+    private readonly Dictionary<string, StoredSetting?> pending = new(StringComparer.Ordinal);
+    // keys whose memory state the file does not hold yet
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setInt, setFloat, setString, deleteKey, deleteAll;
+    private int batchDepth;
     private bool disposed;
 
     private SqliteSettingsStore(string path, Log log)
     {
         Path = path;
+        this.log = log;
         connection = SettingsDatabase.Connect(path, log, entries);
         setInt = PrepareUpsert(SettingsDatabase.IntCode, SqliteType.Integer);
         setFloat = PrepareUpsert(SettingsDatabase.FloatCode, SqliteType.Real);
@@ -32,6 +40,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     public string Path { get; }
+
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Runs just before each commit; a test makes it throw to stand for a full disk.</summary>
+    internal Action? BeforeCommit { get; set; }
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it when missing. A file that is not a
@@ -71,12 +84,22 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate) return Find(key, SettingType.String, out var s) ? (string)s.Value : defaultValue;
     }
 
+    public bool TryGet(string key, out StoredSetting setting)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return Current(key, out setting);
+        }
+    }
+
     public void SetInt(string key, int value)
     {
         lock (gate)
         {
             if (Find(key, SettingType.Int, out var s) && (int)s.Value == value) return;
-            Write(setInt, key, value, new StoredSetting(key, SettingType.Int, value));
+            Write(key, new StoredSetting(key, SettingType.Int, value));
         }
     }
 
@@ -86,7 +109,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             if (Find(key, SettingType.Float, out var s) && BitConverter.SingleToInt32Bits((float)s.Value) == BitConverter.SingleToInt32Bits(value)) return;
-            Write(setFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value, new StoredSetting(key, SettingType.Float, value));
+            Write(key, new StoredSetting(key, SettingType.Float, float.IsNaN(value) ? float.NaN : value));
         }
     }
 
@@ -96,19 +119,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             if (Find(key, SettingType.String, out var s) && (string)s.Value == value) return;
-            Write(setString, key, value, new StoredSetting(key, SettingType.String, value));
+            Write(key, new StoredSetting(key, SettingType.String, value));
         }
     }
 
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            return entries.ContainsKey(key);
-        }
-    }
+    public bool HasKey(string key) => TryGet(key, out _);
 
     public void DeleteKey(string key)
     {
@@ -116,9 +131,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            deleteKey.Parameters[0].Value = key;
-            deleteKey.ExecuteNonQuery();
-            entries.Remove(key);
+            if (Current(key, out _)) Write(key, null);
         }
     }
 
@@ -127,8 +140,43 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (batchDepth > 0)
+            {
+                // inside a batch the clearing is one more change that commits with the rest
+                foreach (var key in entries.Keys) pending[key] = null;
+                foreach (var key in pending.Keys.ToList()) pending[key] = null;
+                return;
+            }
             deleteAll.ExecuteNonQuery();
             entries.Clear();
+            unsaved.Clear();
+            SaveProblem = null;
+        }
+    }
+
+    public void Batch(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            batchDepth++;
+            bool done = false;
+            try
+            {
+                change();
+                done = true;
+            }
+            finally
+            {
+                if (--batchDepth == 0)
+                {
+                    if (done)
+                        foreach (var (key, setting) in pending) Apply(key, setting);
+                    pending.Clear();
+                    if (done) Save();
+                }
+            }
         }
     }
 
@@ -149,6 +197,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         lock (gate)
         {
             if (disposed) return;
+            // one last try for changes a full disk held back
+            Save();
             disposed = true;
             setInt.Dispose();
             setFloat.Dispose();
@@ -163,21 +213,92 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        return entries.TryGetValue(key, out setting) && setting.Type == type;
+        return Current(key, out setting) && setting.Type == type;
     }
 
-    // The memory copy changes only after the commit, so a failed write leaves both as they were.
-    private void Write(SqliteCommand command, string key, object value, StoredSetting setting)
+    private bool Current(string key, out StoredSetting setting)
     {
+        if (batchDepth > 0 && pending.TryGetValue(key, out var held))
+        {
+            setting = held.GetValueOrDefault();
+            return held.HasValue;
+        }
+        return entries.TryGetValue(key, out setting);
+    }
+
+    private void Write(string key, StoredSetting? setting)
+    {
+        if (batchDepth > 0)
+        {
+            pending[key] = setting;
+            return;
+        }
+        Apply(key, setting);
+        Save();
+    }
+
+    private void Apply(string key, StoredSetting? setting)
+    {
+        if (setting is { } s) entries[key] = s;
+        else entries.Remove(key);
+        unsaved.Add(key);
+    }
+
+    // Everything unsaved goes in one transaction, so the file only ever holds whole changes. A
+    // failure keeps the changes in memory (the game goes on) and the file as it was.
+    private void Save()
+    {
+        if (unsaved.Count == 0) return;
+        try
+        {
+            BeforeCommit?.Invoke();
+            using (var transaction = connection.BeginTransaction())
+            {
+                foreach (var key in unsaved)
+                {
+                    if (entries.TryGetValue(key, out var s)) Upsert(s, transaction);
+                    else Run(deleteKey, transaction, key);
+                }
+                transaction.Commit();
+            }
+            unsaved.Clear();
+            if (SaveProblem != null)
+            {
+                SaveProblem = null;
+                log.Always(LogLevel.Warning, $"Settings store '{Path}': saving works again; all progress is saved.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            if (SaveProblem == null)
+                log.Always(LogLevel.Error, $"Settings store '{Path}': progress cannot be saved ({e.Message.ReplaceLineEndings(" ")}); " +
+                                           "the last saved progress is kept and saving is tried again with the next change.");
+            SaveProblem = e.Message.ReplaceLineEndings(" ");
+        }
+    }
+
+    private void Upsert(StoredSetting s, SqliteTransaction transaction)
+    {
+        switch (s.Type)
+        {
+            case SettingType.Int: Run(setInt, transaction, s.Key, (int)s.Value); break;
+            case SettingType.Float: Run(setFloat, transaction, s.Key, float.IsNaN((float)s.Value) ? DBNull.Value : (double)(float)s.Value); break;
+            default: Run(setString, transaction, s.Key, (string)s.Value); break;
+        }
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, string key, object? value = null)
+    {
+        command.Transaction = transaction;
         command.Parameters[0].Value = key;
-        command.Parameters[1].Value = value;
+        if (value != null) command.Parameters[1].Value = value;
         command.ExecuteNonQuery();
-        entries[key] = setting;
+        command.Transaction = null;
     }
 
     private SqliteCommand PrepareUpsert(long typeCode, SqliteType valueType)
     {
-        var command = SettingsDatabase.Prepare(connection, Upsert, ("$key", SqliteType.Text), ("$value", valueType), ("$type", SqliteType.Integer));
+        var command = SettingsDatabase.Prepare(connection, UpsertSql, ("$key", SqliteType.Text), ("$value", valueType), ("$type", SqliteType.Integer));
         command.Parameters[2].Value = typeCode;
         return command;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pawnfall.Game.Content;
 
@@ -15,6 +16,13 @@ public static class ContentJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options) + "\n";
 
+    private static void RequireNumbers(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var member in type.Properties)
+            if (member.PropertyType.IsPrimitive && member.PropertyType != typeof(bool)) member.IsRequired = true;
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions
@@ -24,6 +32,9 @@ public static class ContentJson
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             RespectNullableAnnotations = true,
+            AllowDuplicateProperties = false,
+            // a number left out is reported as missing, not as its default of 0
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireNumbers } },
             WriteIndented = true,
             IndentSize = 2,
             NewLine = "\n",

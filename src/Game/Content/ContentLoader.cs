@@ -14,7 +14,7 @@ namespace Pawnfall.Game.Content;
 /// sprites. Any unreadable file or broken rule ends the load with one
 /// <see cref="ContentException"/> that lists every problem found.
 /// </summary>
-public static class ContentLoader
+public static partial class ContentLoader
 {
     public static GameContent Load(string dataFolder)
     {
@@ -127,9 +127,14 @@ public static class ContentLoader
         if (cut < 0) cut = reason.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut >= 0) reason = reason[..cut];
         reason = reason.Replace(" Consider updating its nullability annotation.", "", StringComparison.Ordinal);
+        reason = MissingMembers().Replace(reason, "missing: $1");
         var at = e.Path is { Length: > 2 } path ? $" ({path[2..]})" : "";
         return $"line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}{at}: {reason}";
     }
+
+    // the reader's "JSON deserialization for type 'X' was missing required properties including: 'a', 'b'."
+    [System.Text.RegularExpressions.GeneratedRegex("^JSON deserialization for type '[^']*' was missing required properties including: (.*?)\\.?$")]
+    private static partial System.Text.RegularExpressions.Regex MissingMembers();
 
     private static Dictionary<string, Material> BuildPalette(LooksFile looks)
     {

@@ -1,3 +1,4 @@
+using Pawnfall.Game.Scenes.Templates;
 using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Content;
@@ -18,7 +19,9 @@ internal static class SceneRules
         for (int i = 0; i < gm.AllSpawnCount.Length; i++)
             if (gm.AllSpawnCount[i] < 1)
                 p.Add(File, $"GameManager.AllSpawnCount[{i}]", $"a purchase quota must be at least 1, or the battle is never offered with SpawnControl on; found {gm.AllSpawnCount[i]}");
-        p.NotNegative(File, "GameManager.currentPawnThemePrefab", gm.currentPawnThemePrefab);
+        int themes = CharacterTemplates.Themes.Count;
+        if (gm.currentPawnThemePrefab < 0 || gm.currentPawnThemePrefab >= themes)
+            p.Add(File, "GameManager.currentPawnThemePrefab", $"theme {gm.currentPawnThemePrefab} is not one of the {themes} character themes (0 to {themes - 1})");
         p.Positive(File, "GameManager.TrajectoryMultiplayer", gm.TrajectoryMultiplayer);
         p.Positive(File, "GameManager.MaxTrajectorymagnitude", gm.MaxTrajectorymagnitude);
         p.Within(File, "GameManager.BombFillSlot", gm.BombFillSlot, 0, 1);

@@ -2,6 +2,7 @@ using Pawnfall.Engine.UI;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Ui;
+using Pawnfall.Game.Scenes.Templates;
 
 namespace Pawnfall.Game.Content;
 
@@ -9,6 +10,9 @@ namespace Pawnfall.Game.Content;
 internal static class ShopRules
 {
     private const string File = ContentFiles.Shop;
+
+    /// <summary>The longest description that fits on one line of a shop row.</summary>
+    public const int MaxDescription = 44;
 
     public static void Check(UiCoinShopUnlockSO shop, WeaponClass weapons, ContentProblems p)
     {
@@ -27,6 +31,9 @@ internal static class ShopRules
     private static void CheckItem(string entry, CoinShopItem? item, ContentProblems p)
     {
         if (item == null) { p.Add(File, entry, "an item must be an object, found null"); return; }
+        if (string.IsNullOrWhiteSpace(item.itemName)) p.Add(File, $"{entry}.itemName", "an item needs a name to show");
+        if (string.IsNullOrWhiteSpace(item.description) || item.description.Contains('\n') || item.description.Length > MaxDescription)
+            p.Add(File, $"{entry}.description", $"must be one line of 1 to {MaxDescription} characters, found \"{item.description}\"");
         if (item.defaultUnlocked is not (0 or 1))
             p.Add(File, $"{entry}.defaultUnlocked", $"must be 0 (locked) or 1 (unlocked), found {item.defaultUnlocked}");
         bool hasTexture = !string.IsNullOrWhiteSpace(item.itemSpriteTexture);
@@ -49,6 +56,8 @@ internal static class ShopRules
             var reward = i < items.Length && items[i] != null ? items[i].currentRewardType : RewardType.NULL;
             if ((reward is RewardType.BOMB or RewardType.ARROW or RewardType.SHIELD) && string.IsNullOrWhiteSpace(weapon.PrefabPath))
                 p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"item {i} of the first shop page is a {reward} reward and uses this weapon; it needs a template path");
+            else if (!string.IsNullOrWhiteSpace(weapon.PrefabPath) && !WeaponTemplates.Paths.Contains(weapon.PrefabPath))
+                p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"\"{weapon.PrefabPath}\" names no weapon template; the templates are {string.Join(", ", WeaponTemplates.Paths)}");
         }
     }
 }

@@ -250,6 +250,12 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         screens.BombFillAmount = ui.BombFillAmount;
         screens.SkillReward = ui.SkillReward;
         screens.ShopBtn = ui.ShopBtn;
+        var flight = ui.FlyingCoins[0].Parent!.AddComponent<CoinFlight>();
+        flight.Coins = ui.FlyingCoins;
+        flight.Counter = ui.CoinTxt;
+        flight.Target = ui.CoinPanel.FindChild("Icon");
+        flight.Bumper = ui.CoinPanel;
+        screens.coinFlight = flight;
         screens.skipresult = content.UIManager.skipresult;
         screens.isVideo = content.UIManager.isVideo;
     }

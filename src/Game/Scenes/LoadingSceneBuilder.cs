@@ -43,6 +43,7 @@ public sealed class LoadingSceneBuilder(LoadingSceneSettings? settings = null) :
         scene.CreateEntity("FacebookInitialization").AddComponent<FacebookInitialization>();
         scene.CreateEntity("FirebaseManager").AddComponent<FirebaseManager>();
         scene.CreateEntity("FadeInOutManager").AddComponent<FadeInOutManager>().faderObject = FaderTemplate.Build();
+        BuildSaveNotice(scene);
         yield return 0.5f;
 
         var camera = scene.CreateEntity("Main Camera").AddComponent<Camera>();
@@ -75,6 +76,16 @@ public sealed class LoadingSceneBuilder(LoadingSceneSettings? settings = null) :
         bar.Loader = loading;
         bar.Fill = fill;
         bar.Percent = percent;
+    }
+
+    /// <summary>A banner over every other screen, shown when saving fails or works again.</summary>
+    private static void BuildSaveNotice(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "SaveNotice", ReferenceResolution, sortOrder: 100);
+        var back = Decor(canvas, "Banner", UiAnchor.Top, new Vector2(680, 110), new Vector2(0, 200), new Color(0.55f, 0.08f, 0.08f, 0.92f), UiSprite.RoundedRect, 24f);
+        var notice = canvas.AddComponent<SaveNotice>();
+        notice.Banner = back.Entity;
+        notice.Label = UiBuilder.Text(back.Entity, "Text", "", 32f, Cream).Place(UiAnchor.Center, new Vector2(660, 100), Vector2.Zero);
     }
 
     /// <summary>A sky fading into deeper blue, a few soft bubbles and a scalloped strip of water at the bottom.</summary>

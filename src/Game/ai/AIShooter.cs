@@ -92,7 +92,7 @@ public sealed partial class AIShooter : Behaviour
     /// <summary>Gives the battle's first shot to the player; in the first tutorial battle the opponent never shoots.</summary>
     public void SelectFirstShot()
     {
-        if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0) return;
+        if (Progress.Tutorial.Read(Runtime) == 0) return;
         var g = Gm;
         if (g == null) return;
         g.AiTurn = false;

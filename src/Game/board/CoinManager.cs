@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Routines;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Ui;
@@ -14,8 +15,8 @@ public sealed class CoinManager : Behaviour
     /// <summary>The coin balance.</summary>
     public int TotalCoin
     {
-        get => Runtime.Store.GetInt(Keys.TotalCoin, 0);
-        set => Runtime.Store.SetInt(Keys.TotalCoin, value);
+        get => Progress.TotalCoin.Read(Runtime);
+        set => Progress.TotalCoin.Write(Runtime, value);
     }
 
     protected override void Awake()
@@ -36,7 +37,7 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance changes when the routine starts; a time of 0 shows it on the next frame.</summary>
     public IEnumerator<object?> IEUpdateCoins(int coins, float time)
     {
-        TotalCoin += coins;
+        TotalCoin = MathUtil.SaturatingAdd(TotalCoin, coins);
         yield return Wait.Seconds(time);
         var label = UIManager.Instance?.CoinTxt;
         if (label != null) label.Text = TotalCoin.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Tweens;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Ui;
@@ -55,7 +56,7 @@ public sealed partial class GridManager
 
         PlayerObject[^1].DOScale(new Vector3(1.1f), 0.3f).SetLoops(2, LoopType.Yoyo);
         EffectManager.Instance?.ExecuteAddPlayerEffect(GridObject[p].Position);
-        NewPawnCounter += 1;
+        NewPawnCounter = MathUtil.SaturatingAdd(NewPawnCounter, 1);
         var gm = GameManager.Instance;
         if (gm != null) gm.charectervalue = giveMeNewPawnPrice();
         HapticManager.Instance?.HapticAddPawan();

@@ -94,12 +94,11 @@ public sealed partial class GridManager
         return true;
     }
 
-    /// <summary>Closes the new-character preview: the panel and its model go, the board's tier labels come back.</summary>
+    /// <summary>Closes the new-character preview: the panel and its model go (the board's tier labels, hidden under the panel, show again).</summary>
     public void ClosePreview()
     {
         PrevScreen?.SetActive(false);
         CharParent?.SetActive(false);
-        ShowTierLabels(true);
     }
 
     private void CompleteMerge(int version, Entity first, Entity second, int cell1, int cell2, int tier, int index)
@@ -125,8 +124,12 @@ public sealed partial class GridManager
         Log.Info($"xx  CurrentSkill : {tier}");
         Log.Info($"xx  HierTier : {gm.HierTier}");
         HapticManager.Instance?.HapticMergePawn();
-        if (tier > gm.HierTier) ShowNewTier(gm, tier);
-        SavePawnsData();
+        // the merged roster and the highest-tier record are saved together
+        Runtime.Store.Batch(() =>
+        {
+            if (tier > gm.HierTier) ShowNewTier(gm, tier);
+            SavePawnsData();
+        });
         if (TutorialStage == 2) TutorialManager.Instance?.Merge_HandAnim?.SetActive(false);
     }
 
@@ -145,19 +148,9 @@ public sealed partial class GridManager
         if (LevelTxt != null)
             LevelTxt.Text = "LEVEL " + (model.GetComponent<GridCharacterData>()!.CurrentSkill + 1).ToString(CultureInfo.InvariantCulture);
         PrevScreen?.SetActive(true);
+        // the panel's pane covers the board, so the label drawer leaves the board's labels off the model
         holder.SetActive(true);
-        // the board's labels would draw over the model, which stands in front of the board
-        ShowTierLabels(false);
         model.DOScale(Vector3.One, 0.5f);
-    }
-
-    private void ShowTierLabels(bool shown)
-    {
-        for (int i = 0; i < PlayerObject.Count; i++)
-        {
-            var label = PlayerObject[i].GetComponent<Player>()?.TierLabel;
-            if (label != null) label.Enabled = shown;
-        }
     }
 
     // Colliders on child entities would turn into static bodies once the rigid body is gone, so every one goes.

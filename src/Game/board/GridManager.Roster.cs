@@ -19,8 +19,8 @@ public sealed partial class GridManager
     /// <summary>Characters added so far by purchase, starter or reward; drives the price.</summary>
     public int NewPawnCounter
     {
-        get => Runtime.Store.GetInt(Keys.NewPawnCounter, 0);
-        set => Runtime.Store.SetInt(Keys.NewPawnCounter, value);
+        get => Progress.NewPawnCounter.Read(Runtime);
+        set => Progress.NewPawnCounter.Write(Runtime, value);
     }
 
     public void SavePawnsData()
@@ -38,6 +38,8 @@ public sealed partial class GridManager
     /// </summary>
     public void LoadPawnsData()
     {
+        if (Runtime.Store.TryGet(Keys.PawnsPositions, out var stored) && stored.Type != SettingType.String)
+            StoredAside.ReplaceWrongType(Runtime, stored, SettingType.String, () => Runtime.Store.DeleteKey(Keys.PawnsPositions), "no roster");
         string text = PawnsPositions;
         if (string.IsNullOrEmpty(text))
         {

@@ -104,7 +104,7 @@ public sealed partial class GridManager : Behaviour
     protected override void Start()
     {
         int layouts = Grids!.allGridsData.Length;
-        int level = LevelManager.Instance?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        int level = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
         CurrentSelectedGrid = Math.Max(0, level - 1);
         if (CurrentSelectedGrid >= layouts) CurrentSelectedGrid = layouts - 1;
         var tableKinds = SelectedLayout.TableIndx;
@@ -181,7 +181,6 @@ public sealed partial class GridManager : Behaviour
             Log.Info("CharecterObj");
         }
         PlayerObjectForMove = [.. PlayerObject.OrderBy(p => p.GetComponent<GridCharacterData>()!.index)];
-        if (IsPreviewOpen) ShowTierLabels(false);
     }
 
     /// <summary>Sets the lens of the four virtual cameras for table kind <paramref name="a"/>: the wide set for kinds 2 and 3.</summary>
@@ -217,11 +216,11 @@ public sealed partial class GridManager : Behaviour
 
     private int TutorialStage
     {
-        get => TutorialManager.Instance?.Tutorial ?? Runtime.Store.GetInt(Keys.Tutorial, 0);
+        get => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
         set
         {
             if (TutorialManager.Instance is { } tutorial) tutorial.Tutorial = value;
-            else Runtime.Store.SetInt(Keys.Tutorial, value);
+            else Progress.Tutorial.Write(Runtime, value);
         }
     }
 

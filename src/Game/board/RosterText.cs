@@ -64,6 +64,12 @@ public static class RosterText
                 : $"the text is not JSON (malformed at {Place(e)})");
             return result;
         }
+        catch (InvalidOperationException e)
+        {
+            // the reader's own complaints about text it cannot decode; the entries before it stand
+            result.Problems.Add($"the JSON cannot be read in entry {element} ({e.Message}); the entries before it are kept");
+            return result;
+        }
         try
         {
             if (reader.Read()) result.Problems.Add("more text follows the closing ']'");
@@ -90,10 +96,10 @@ public static class RosterText
         string? fault = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            string name = reader.GetString()!;
+            // compared as raw text: a name with a broken escape ("\ud800") is simply not one of ours
+            string? name = reader.ValueTextEquals("ObjectIndex") ? "ObjectIndex" : reader.ValueTextEquals("CurrentSkill") ? "CurrentSkill" : null;
             reader.Read();
-            bool known = name is "ObjectIndex" or "CurrentSkill";
-            if (!known) { reader.Skip(); continue; }
+            if (name == null) { reader.Skip(); continue; }
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
             {
                 fault ??= $"\"{name}\" is {ValueText(ref reader)}, not an integer";
@@ -126,9 +132,15 @@ public static class RosterText
     private static string ValueText(ref Utf8JsonReader reader) => reader.TokenType switch
     {
         JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
-        JsonTokenType.String => $"the string \"{reader.GetString()}\"",
+        JsonTokenType.String => StringText(ref reader),
         _ => Describe(reader.TokenType),
     };
+
+    private static string StringText(ref Utf8JsonReader reader)
+    {
+        try { return $"the string \"{reader.GetString()}\""; }
+        catch (InvalidOperationException) { return "a string that is not valid text"; }
+    }
 
     private static string Describe(JsonTokenType token) => token switch
     {

@@ -92,6 +92,7 @@ public sealed partial class Destroyer : Behaviour
     private void Sink(Entity b)
     {
         EffectManager.Instance?.ExecuteWaterSplashEffect(b.Position, b);
+        Runtime.Cameras.Shake(EffectManager.KnockOffPunch, EffectManager.KnockOffPunchTime);
         StartRoutine(DelayEffect(b));
     }
 

@@ -209,5 +209,5 @@ public sealed partial class Player
         if (!character.IsDestroyed && character.ChildCount > CharacterChild.TurnMarker) character.GetChild(CharacterChild.TurnMarker).SetActive(shown);
     }
 
-    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Runtime.Store.GetInt(Keys.Tutorial, 0);
+    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
 }

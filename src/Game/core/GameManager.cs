@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Animation;
+using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.Tweens;
@@ -95,30 +96,35 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Highest tier reached by merging.</summary>
     public int HierTier
     {
-        get => Runtime.Store.GetInt(Keys.HierTier, 0);
-        set => Runtime.Store.SetInt(Keys.HierTier, value);
+        get => Progress.HierTier.Read(Runtime, TopTier);
+        set => Progress.HierTier.Write(Runtime, value);
     }
 
     /// <summary>The reward meter; 1 is full.</summary>
     public float BombFill
     {
-        get => Runtime.Store.GetFloat(Keys.BombFill, 0);
-        set => Runtime.Store.SetFloat(Keys.BombFill, value);
+        get => Progress.BombFill.Read(Runtime);
+        set => Progress.BombFill.Write(Runtime, value);
     }
 
     /// <summary>Losses after the tutorial, counted up to 2; every read also lands in <see cref="losscount_"/>.</summary>
     public int losscount
     {
-        get => losscount_ = Runtime.Store.GetInt(Keys.LossCount, 0);
-        set => Runtime.Store.SetInt(Keys.LossCount, value);
+        get => losscount_ = Progress.LossCount.Read(Runtime, AllSpawnCount.Length - 1);
+        set => Progress.LossCount.Write(Runtime, value);
     }
 
     /// <summary>Shop items unlocked by full meters, and the index of the next one.</summary>
     public int UnlockIndx
     {
-        get => Runtime.Store.GetInt(Keys.UnlockIndx, 0);
-        set => Runtime.Store.SetInt(Keys.UnlockIndx, value);
+        get => Progress.UnlockIndx.Read(Runtime);
+        set => Progress.UnlockIndx.Write(Runtime, value);
     }
+
+    // the highest tier of the current theme; any while the themes are not set up
+    private int TopTier => currentPawnThemePrefab >= 0 && currentPawnThemePrefab < PawnPrefab.Length && PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length > 0
+        ? PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length - 1
+        : int.MaxValue;
 
     /// <summary>Whether purchases are accepted in this scene load.</summary>
     public bool CanNewSpawn => canNewSpawn;
@@ -155,9 +161,13 @@ public sealed partial class GameManager : Behaviour
         {
             if (BombFill >= 1)
             {
-                BombFill = 0;
-                UiCoinShopUnlock.instance?.UnlockItem();
-                UnlockIndx += 1;
+                // the emptied meter, the unlocked item and the counter are saved together
+                Runtime.Store.Batch(() =>
+                {
+                    BombFill = 0;
+                    UiCoinShopUnlock.instance?.UnlockItem();
+                    UnlockIndx = MathUtil.SaturatingAdd(UnlockIndx, 1);
+                });
             }
             ui?.ShowMeter(BombFill);
         }
@@ -208,7 +218,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Runtime.Store.GetInt(Keys.Tutorial, 0);
+    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
 
     /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
     public IEnumerator<object?> DisableCam()
@@ -247,7 +257,8 @@ public sealed partial class GameManager : Behaviour
     public void RewardCharecter()
     {
         if (currentRewardType != RewardType.CHARECTER) return;
-        GridManager.Instance?.AddNewPawnObject();
+        var grid = GridManager.Instance;
+        if (grid != null) Runtime.Store.Batch(grid.AddNewPawnObject);
         currentRewardType = RewardType.NULL;
     }
 
@@ -261,10 +272,14 @@ public sealed partial class GameManager : Behaviour
         Log.Info("Pawn 1");
         if (grid.PlayerObject.Count >= grid.GridObject.Count) return;
         Log.Info("Pawn 2");
-        if (Runtime.Store.GetInt(Keys.TotalCoin, 0) < charectervalue) return;
+        if (Progress.TotalCoin.Read(Runtime) < charectervalue) return;
         Log.Info("Pawn 3");
-        CoinManager.Instance?.UpdateCoins(-charectervalue, 0);
-        grid.AddNewPawnObject();
+        // the price, the new character and the purchase count are saved together or not at all
+        Runtime.Store.Batch(() =>
+        {
+            CoinManager.Instance?.UpdateCoins(-charectervalue, 0);
+            grid.AddNewPawnObject();
+        });
         var ui = UIManager.Instance;
         ui?.SetCaracterValue();
         if (SpawnControl && currentpawn < SpawnCount)

@@ -21,8 +21,8 @@ public sealed class ZuEventManager : Behaviour
     /// <summary>The experiment group: -1 unassigned, 1 "Default", 2 "RoundGroup", 3 "RoundScale".</summary>
     public int TestGroup
     {
-        get => Runtime.Store.GetInt(Keys.TestGroup, -1);
-        set => Runtime.Store.SetInt(Keys.TestGroup, value);
+        get => Progress.TestGroup.Read(Runtime);
+        set => Progress.TestGroup.Write(Runtime, value);
     }
 
     private IAnalytics Analytics => Runtime.Services.Analytics;

@@ -14,6 +14,9 @@ public sealed class CoinShopItem
 {
     public string itemName = "";
 
+    /// <summary>One line under the name saying what the item does.</summary>
+    public string description = "";
+
     /// <summary>Lock state while nothing is stored for the item: 0 locked, any other value unlocked.</summary>
     public int defaultUnlocked;
 

@@ -14,6 +14,10 @@ public sealed class EffectManager : Behaviour
 {
     public static EffectManager? Instance { get; private set; }
 
+    /// <summary>The camera's short punch when a character goes into the water: world units, and seconds to fade.</summary>
+    public const float KnockOffPunch = 0.18f;
+    public const float KnockOffPunchTime = 0.3f;
+
     public Effectclass gridAddPlayerEffect = new();
     public Effectclass gridUpgradePlayerEffect = new();
     public Effectclass[] playerSlashEffect = [];

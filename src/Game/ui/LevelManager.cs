@@ -25,8 +25,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>The level counter, from 1; reads <see cref="testLevel"/> while <see cref="isTestLevel"/> is set.</summary>
     public int Level
     {
-        get => isTestLevel ? testLevel : Runtime.Store.GetInt(Keys.CurrentLevel, 1);
-        set => Runtime.Store.SetInt(Keys.CurrentLevel, value);
+        get => isTestLevel ? testLevel : Progress.CurrentLevel.Read(Runtime);
+        set => Progress.CurrentLevel.Write(Runtime, value);
     }
 
     protected override void Awake()

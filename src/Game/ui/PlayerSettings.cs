@@ -39,16 +39,19 @@ public sealed class PlayerSettings(ISettingsStore store)
         var kept = new List<StoredSetting>();
         foreach (var entry in store.All())
             if (entry.Key.StartsWith(Prefix, StringComparison.Ordinal) || entry.Key == Keys.SHaptic || entry.Key == Keys.TestGroup) kept.Add(entry);
-        store.DeleteAll();
-        foreach (var entry in kept)
+        store.Batch(() =>
         {
-            switch (entry.Value)
+            store.DeleteAll();
+            foreach (var entry in kept)
             {
-                case int i: store.SetInt(entry.Key, i); break;
-                case float f: store.SetFloat(entry.Key, f); break;
-                case string t: store.SetString(entry.Key, t); break;
+                switch (entry.Value)
+                {
+                    case int i: store.SetInt(entry.Key, i); break;
+                    case float f: store.SetFloat(entry.Key, f); break;
+                    case string t: store.SetString(entry.Key, t); break;
+                }
             }
-        }
+        });
     }
 
     // a stored value out of range (an older build, a hand edit) is read as the nearest valid one

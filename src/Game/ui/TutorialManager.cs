@@ -39,8 +39,8 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The stored tutorial stage.</summary>
     public int Tutorial
     {
-        get => Runtime.Store.GetInt(Keys.Tutorial, 0);
-        set => Runtime.Store.SetInt(Keys.Tutorial, value);
+        get => Progress.Tutorial.Read(Runtime);
+        set => Progress.Tutorial.Write(Runtime, value);
     }
 
     /// <summary>Whether the aim hint loop is running.</summary>

@@ -1,3 +1,4 @@
+using Pawnfall.Engine.Math;
 using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Animation;
@@ -45,6 +46,7 @@ public sealed class UIManager : Behaviour
     public Entity? ShopBtn;
     [Authored] private Ease ShopObjectMoveEase = Ease.OutBack;
     public ParticleSystem? Confetti;
+    public CoinFlight? coinFlight;
     public bool skipresult;
     public bool isVideo;
 
@@ -85,9 +87,9 @@ public sealed class UIManager : Behaviour
         if (gm == null) return;
         int price = gm.charectervalue;
         if (CharecterTxt != null) CharecterTxt.Text = price.ToString(CultureInfo.InvariantCulture);
-        bool affordable = Runtime.Store.GetInt(Keys.TotalCoin, 0) >= price;
+        bool affordable = Progress.TotalCoin.Read(Runtime) >= price;
         if (AddBtn != null) AddBtn.Interactable = affordable;
-        if (!affordable && Runtime.Store.GetInt(Keys.Tutorial, 0) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
+        if (!affordable && Progress.Tutorial.Read(Runtime) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 
     /// <summary>Sets the reward meter's bar and its percentage label together, so they never disagree.</summary>
@@ -105,7 +107,7 @@ public sealed class UIManager : Behaviour
 
     public void LosGame()
     {
-        if (Runtime.Store.GetInt(Keys.Tutorial, 0) == 0)
+        if (Progress.Tutorial.Read(Runtime) == 0)
         {
             StartRoutine(TutorialRetry());
             return;
@@ -127,25 +129,30 @@ public sealed class UIManager : Behaviour
     private IEnumerator<object?> WinSequence()
     {
         var tutorial = TutorialManager.Instance;
-        if (tutorial != null && tutorial.Tutorial == 0)
+        bool firstTutorial = tutorial != null && tutorial.Tutorial == 0;
+        if (firstTutorial)
         {
-            tutorial.HideAimHint();
+            tutorial!.HideAimHint();
             tutorial.TuteRoundCount += 1;
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
             yield return Wait.Seconds(0.5f);
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
             yield return Wait.Seconds(1f);
-            tutorial.Tutorial = 1;
         }
-        var level = LevelManager.Instance;
-        int current = level?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
-        int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
-        RewardCoinAmount = amount;
-        if (winScreenCoinText != null) winScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
-        tutorial?.TuteResultScreen?.SetActive(false);
-        ZuEventManager.Instance?.ZuGameWinEventCall(current);
-        if (level != null) level.Level = current + 1;
-        else Runtime.Store.SetInt(Keys.CurrentLevel, current + 1);
+        // the finished tutorial stage and the level counter are saved together
+        Runtime.Store.Batch(() =>
+        {
+            if (firstTutorial) tutorial!.Tutorial = 1;
+            var level = LevelManager.Instance;
+            int current = level?.Level ?? Progress.CurrentLevel.Read(Runtime);
+            int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
+            RewardCoinAmount = amount;
+            if (winScreenCoinText != null) winScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
+            tutorial?.TuteResultScreen?.SetActive(false);
+            ZuEventManager.Instance?.ZuGameWinEventCall(current);
+            if (level != null) level.Level = MathUtil.SaturatingAdd(current, 1);
+            else Progress.CurrentLevel.Write(Runtime, MathUtil.SaturatingAdd(current, 1));
+        });
         CameraManager.Instance?.ResetCameraOnplay();
         yield return Wait.Seconds(0.1f);
 
@@ -203,7 +210,7 @@ public sealed class UIManager : Behaviour
     private IEnumerator<object?> LossSequence()
     {
         var gm = GameManager.Instance;
-        int current = LevelManager.Instance?.Level ?? Runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        int current = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
         int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
         RewardCoinAmount = amount;
         ZuEventManager.Instance?.ZuGameOverEventCall(current);
@@ -222,16 +229,20 @@ public sealed class UIManager : Behaviour
             SlideIn(LoseScreen);
             SoundManager.Instance?.Play(SoundCue.Loss);
         }
-        if (gm != null && Runtime.Store.GetInt(Keys.Tutorial, 0) >= 3 && gm.losscount <= 1) gm.losscount += 1;
+        if (gm != null && Progress.Tutorial.Read(Runtime) >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
 
     private IEnumerator<object?> Collect()
     {
         if (coinbtn != null) coinbtn.Interactable = false;
         CoinAnim?.SetTrigger("Enable");
-        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, 1);
         SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
+        if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
+        int before = CoinManager.Instance?.TotalCoin ?? 0;
+        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+        var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
+        coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
         yield return Wait.Seconds(1.3f);
         FadeScreen?.SetActive(true);
         yield return Wait.Seconds(0.1f);

@@ -1,4 +1,5 @@
 using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Core;
 
@@ -20,6 +21,9 @@ public sealed class UiCoinShopItemData : Behaviour
     public UiImage? bgImage;
     public Entity? lockObject;
     public Entity? selectedObject;
+    public UiText? nameText;
+    public UiText? descriptionText;
+    public UiText? stateText;
     public int itemIndx;
     public RewardType currentRewardType;
     public Entity? armedObject;
@@ -28,6 +32,10 @@ public sealed class UiCoinShopItemData : Behaviour
     public const string ArmedText = "ARMED";
     public const string AddedText = "ADDED";
     public const string BoardFullText = "BOARD FULL";
+
+    private static readonly Color LockedColor = new(0.75f, 0.77f, 0.85f);
+    private static readonly Color UnlockedColor = new(0.55f, 0.95f, 0.6f);
+    private static readonly Color SelectedColor = new(1f, 0.79f, 0.24f);
 
     private UiButton? button;
     private bool recruitPaid;
@@ -54,7 +62,11 @@ public sealed class UiCoinShopItemData : Behaviour
         var gm = GameManager.Instance;
         bool armed = gm != null && currentRewardType != RewardType.NULL && gm.currentRewardType == currentRewardType && gm.SelectedReward == itemIndx;
         if (armedObject.ActiveSelf != armed) armedObject.SetActive(armed);
-        if (!armed && selectedObject is { ActiveSelf: true }) selectedObject.SetActive(false);
+        if (!armed && selectedObject is { ActiveSelf: true })
+        {
+            selectedObject.SetActive(false);
+            ShowState();
+        }
     }
 
     public void SetUp(CoinShopItem _itemData, string _itemKey, int _itemIndx, RewardType _currentRewardType)
@@ -64,6 +76,8 @@ public sealed class UiCoinShopItemData : Behaviour
         itemIndx = _itemIndx;
         currentRewardType = _currentRewardType;
         if (itemImage != null && _itemData.itemSprite != null) itemImage.Sprite = _itemData.itemSprite;
+        if (nameText != null) nameText.Text = _itemData.itemName;
+        if (descriptionText != null) descriptionText.Text = _itemData.description;
         RefreshLock();
         DeselectItemObject();
     }
@@ -75,6 +89,17 @@ public sealed class UiCoinShopItemData : Behaviour
     {
         islocked = itemlocked();
         lockObject?.SetActive(islocked);
+        ShowState();
+    }
+
+    /// <summary>The state line of the row: locked, unlocked or selected.</summary>
+    public string State => islocked ? "LOCKED" : selectedObject is { ActiveSelf: true } ? "SELECTED" : "UNLOCKED";
+
+    private void ShowState()
+    {
+        if (stateText == null) return;
+        stateText.Text = State;
+        stateText.Color = islocked ? LockedColor : selectedObject is { ActiveSelf: true } ? SelectedColor : UnlockedColor;
     }
 
     public void UnlockObject()
@@ -87,6 +112,7 @@ public sealed class UiCoinShopItemData : Behaviour
     public void SelectItemObject()
     {
         selectedObject?.SetActive(true);
+        ShowState();
         var gm = GameManager.Instance;
         if (gm == null) return;
         gm.currentRewardType = currentRewardType;
@@ -96,6 +122,7 @@ public sealed class UiCoinShopItemData : Behaviour
     public void DeselectItemObject()
     {
         selectedObject?.SetActive(false);
+        ShowState();
         Log.Info("Item DeSelected");
     }
 

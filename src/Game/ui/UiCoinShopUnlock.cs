@@ -80,14 +80,16 @@ public sealed class UiCoinShopUnlock : Behaviour
             yield break;
         }
         var views = FirstPage();
-        yield return Wait.EndOfFrame;
         // past the last item there is nothing to unlock; the counter still counts full meters
         if (indx < 0 || indx >= items.Length)
         {
+            yield return Wait.EndOfFrame;
             Log.Warning($"no shop item {indx} on the first page to unlock");
             yield break;
         }
+        // stored at once, so it is saved together with the caller's counter; the view follows a frame later
         Runtime.Store.SetInt(ItemKey(0, indx), 1);
+        yield return Wait.EndOfFrame;
         if (views != null && indx < views.Count) views[indx].RefreshLock();
     }
 

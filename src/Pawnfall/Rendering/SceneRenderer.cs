@@ -20,7 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadows blobs = new();
     private readonly ParticleDrawer particles = new();
     private readonly ShadowMap? shadowMap;
-    private readonly TextDrawer text;
+    private readonly LabelDrawer labels;
     private readonly InstanceBatch[] opaque = NewBatches();
     private readonly InstanceBatch[] transparent = NewBatches();
     private readonly InstanceBatch[] water = NewBatches();
@@ -28,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(TextDrawer text, bool useShadowMap)
     {
-        this.text = text;
+        labels = new LabelDrawer(text);
         if (useShadowMap) shadowMap = new ShadowMap();
     }
 
@@ -75,7 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Shader.Material);
         Raylib.EndMode3D();
 
-        LabelDrawer.Draw(world.Labels, camera, shake, height, text);
+        labels.Draw(world.Labels, camera, shake, new Vector2(width, height), runtime.Ui);
     }
 
     /// <summary>As raylib's BeginMode3D, but with our own System.Numerics view and projection.</summary>

@@ -17,13 +17,13 @@ internal sealed class TextDrawer(FontSet fonts)
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(fonts.Pick(size), text, size, Spacing(size));
 
     /// <summary>Draws with the top-left corner at <paramref name="position"/>; an outline of alpha 0 is skipped.</summary>
-    public void Draw(string text, Vector2 position, float size, Color fill, Color outline)
+    public void Draw(string text, Vector2 position, float size, Color fill, Color outline, float outlineShare = 0.06f)
     {
         var font = fonts.Pick(size);
         float spacing = Spacing(size);
         if (outline.A > 0)
         {
-            float width = MathF.Max(1f, size * 0.06f);
+            float width = MathF.Max(1f, size * outlineShare);
             for (int i = 0; i < OutlineDirections.Length; i++)
                 Raylib.DrawTextEx(font, text, position + OutlineDirections[i] * width, size, spacing, outline);
         }

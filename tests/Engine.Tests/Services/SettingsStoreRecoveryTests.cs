@@ -21,7 +21,7 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public enum Damage { Garbage, GarbageWithJournal, ForeignDatabase, WrongColumns, DamagedPage }
+    public enum Damage { Garbage, GarbageWithJournal, ForeignDatabase, WrongColumns, DamagedPage, Empty, OneByte, ForeignJournal }
 
     [Theory]
     [InlineData(Damage.Garbage, "not a database")]
@@ -29,6 +29,9 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
     [InlineData(Damage.ForeignDatabase, "unknown schema version 0")]
     [InlineData(Damage.WrongColumns, "wrong schema")]
     [InlineData(Damage.DamagedPage, "failed the integrity check")]
+    [InlineData(Damage.Empty, "empty")]
+    [InlineData(Damage.OneByte, "not a database")]
+    [InlineData(Damage.ForeignJournal, "is not one")]
     public void AnUnusableFileIsMovedAsideIntactAndAFreshStoreStarts(Damage damage, string reason)
     {
         Make(damage);
@@ -126,6 +129,16 @@ public sealed class SettingsStoreRecoveryTests : IDisposable
             case Damage.GarbageWithJournal:
                 File.WriteAllText(DbPath, "This is not a database, only text that happens to sit where the settings live.");
                 File.WriteAllText(DbPath + "-wal", "and neither is this");
+                break;
+            case Damage.Empty:
+                File.WriteAllBytes(DbPath, []);
+                break;
+            case Damage.OneByte:
+                File.WriteAllBytes(DbPath, [0x53]);
+                break;
+            case Damage.ForeignJournal:
+                using (var store = SqliteSettingsStore.Open(DbPath, log)) store.SetInt("TotalCoin", 7);
+                File.WriteAllText(DbPath + "-wal", "a journal from somewhere else entirely, longer than a header");
                 break;
             case Damage.ForeignDatabase:
                 Sql("CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('ann', 3)");

@@ -94,7 +94,7 @@ public class ScreenTests
     }
 
     [Fact]
-    public void Collecting_pays_at_once_shows_the_balance_a_second_later_and_reloads_after_one_point_four()
+    public void Collecting_pays_at_once_flies_coins_to_the_counter_counts_up_to_the_balance_in_a_second_and_reloads_after_one_point_four()
     {
         using var f = Field(stage: 3, seed: s => s.SetInt(Keys.TotalCoin, 10));
         var ui = f.Rig.Screens;
@@ -106,10 +106,21 @@ public class ScreenTests
         ui.coinbtn.Click();
         Assert.False(ui.coinbtn.Interactable);
         Assert.Equal(35, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
-        f.Seconds(0.95f);
+        var coins = ui.coinFlight!.Coins;
+        f.Seconds(0.3f);
         Assert.Equal("10", ui.CoinTxt.Text);
-        f.Seconds(0.1f);
+        var reward = ui.WinScreen.FindChild("Card")!.FindChild("Reward")!.GetComponent<UiRect>()!.ScreenRect;
+        var counter = ui.coinFlight.Target!.GetComponent<UiRect>()!.ScreenRect;
+        var flying = coins.Where(c => c.ActiveSelf).Select(c => c.GetComponent<UiRect>()!.ScreenRect.Center).ToList();
+        Assert.True(flying.Count >= 4, $"only {flying.Count} coins are in the air");
+        // on their way up from the reward to the counter
+        Assert.All(flying, p => Assert.InRange(p.Y, counter.Center.Y, reward.Y + reward.Height));
+        f.Seconds(0.5f);
+        int shown = int.Parse(ui.CoinTxt.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 11, 34);
+        f.Seconds(0.25f);
         Assert.Equal("35", ui.CoinTxt.Text);
+        Assert.All(coins, c => Assert.False(c.ActiveSelf));
         f.Seconds(0.3f);
         Assert.True(ui.FadeScreen!.ActiveSelf);
         Assert.Same(game, GameManager.Instance);

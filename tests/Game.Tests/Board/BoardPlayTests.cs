@@ -92,7 +92,14 @@ public sealed class BoardPlayTests
 
     private static bool Drawn(GameRig rig, Entity under) => rig.Runtime.Render.Meshes.Any(m => Within(m.Entity, under));
 
-    private static bool LabelDrawn(GameRig rig, Entity under) => rig.Runtime.Render.Labels.Any(l => Within(l.Entity, under));
+    /// <summary>Whether the label drawer puts any label of <paramref name="under"/> on the screen this frame.</summary>
+    private static bool LabelDrawn(GameRig rig, Entity under)
+    {
+        var layout = new Pawnfall.App.Rendering.LabelLayout((text, size) => new System.Numerics.Vector2(text.Length * size * 0.55f, size));
+        rig.Runtime.Ui.Layout();
+        layout.Arrange(rig.Runtime.Render.Labels, rig.Runtime.Cameras.Main!, System.Numerics.Vector3.Zero, rig.Runtime.ScreenSize, rig.Runtime.Ui);
+        return layout.Placed.Any(l => Within(l.Label.Entity, under));
+    }
 
     private static bool Within(Entity entity, Entity ancestor)
     {

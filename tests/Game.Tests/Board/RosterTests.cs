@@ -72,6 +72,8 @@ public sealed class RosterTests
         { "cell off the board", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 0}, {\"ObjectIndex\": 6, \"CurrentSkill\": 1}, {\"ObjectIndex\": -1, \"CurrentSkill\": 0}]", [(0, 0)] },
         { "tier without template", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 3}, {\"ObjectIndex\": 1, \"CurrentSkill\": 4}, {\"ObjectIndex\": 2, \"CurrentSkill\": -1}]", [(0, 3)] },
         { "elements that are not objects", "[1, null, [0, 0], {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]", [(2, 1)] },
+        { "lone surrogate in a value", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": \"\\ud800\", \"CurrentSkill\": 0}]", [(0, 1)] },
+        { "lone surrogate in a name", "[{\"\\udc00ObjectIndex\": 2, \"CurrentSkill\": 0}]", [] },
         { "text after the array", "[{\"ObjectIndex\": 4, \"CurrentSkill\": 0}] trailing", [(4, 0)] },
     };
 
@@ -97,6 +99,20 @@ public sealed class RosterTests
         var saved = RosterText.Read(rig.Store.GetString(Keys.PawnsPositions), 6, 4);
         Assert.True(saved.IsValid);
         Assert.Equal(expected, saved.Entries.Select(e => (e.ObjectIndex, e.CurrentSkill)));
+    }
+
+    [Fact]
+    public void ARosterStoredAsANumberIsKeptAsideAndTheStarterGiven()
+    {
+        using var rig = new BoardRig();
+        rig.Store.SetInt(Keys.PawnsPositions, 5);
+        rig.Runtime.Log.Enabled = false;
+        rig.Load();
+        rig.Step(2);
+
+        Assert.Equal(5, rig.Store.GetInt(GridManager.RecoveredRosterKey, -1));
+        Assert.Equal([(0, 0)], rig.Roster);
+        Assert.Contains(rig.Log.Lines, l => l.Message.StartsWith("\"PawnsPositions\": stored as an int 5", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -48,6 +48,12 @@ public sealed class BrokenContentTests
             "boards.json: allGridsData[1].TableIndx[2]: table kind 4 is not one of 0 to 3"),
         ["power table with seven tiers"] = new(ContentFiles.Power, n => Trim(A(n["allTireData"]), 7),
             "power.json: allTireData: needs a row for each of at least 8 tiers, found 7"),
+        ["theme beyond the themes"] = new(ContentFiles.Scene, n => n["GameManager"]!["currentPawnThemePrefab"] = 2,
+            "scene.json: GameManager.currentPawnThemePrefab: theme 2 is not one of the 2 character themes (0 to 1)"),
+        ["weapon naming no template"] = new(ContentFiles.Scene, n => n["GameManager"]!["selectedWeapon"]!["weapon"]![0]!["PrefabPath"] = "Weapons/Catapult",
+            "scene.json: GameManager.selectedWeapon.weapon[0].PrefabPath: \"Weapons/Catapult\" names no weapon template"),
+        ["tier whose mass is left out"] = new(ContentFiles.Power, n => n["allTireData"]![2]!.AsObject().Remove("mass"),
+            "missing: 'mass'"),
         ["tier without mass"] = new(ContentFiles.Power, n => n["allTireData"]![2]!["mass"] = 0,
             "power.json: allTireData[2].mass: must be above 0, found 0"),
         ["pull range that cannot launch"] = new(ContentFiles.Power, n => n["allTireData"]![0]!["MaxForceMagnitude"] = 0.5,
@@ -92,6 +98,8 @@ public sealed class BrokenContentTests
             "scene.json: GameManager.selectedWeapon.weapon[1].PrefabPath: item 1 of the first shop page is a SHIELD reward"),
         ["shop without pages"] = new(ContentFiles.Shop, n => A(n["coinShopItems"]).Clear(),
             "shop.json: coinShopItems: needs at least one page"),
+        ["shop item described on two lines"] = new(ContentFiles.Shop, n => n["coinShopItems"]![0]!["items"]![2]!["description"] = "Flies straight\nand far",
+            "shop.json: coinShopItems[0].items[2].description: must be one line of 1 to 44 characters"),
         ["unknown haptic preset"] = new(ContentFiles.Scene, n => n["HapticManager"]!["AddPawnHaptic"] = "Buzz",
             "scene.json: HapticManager.AddPawnHaptic: \"Buzz\" is not a haptic preset"),
         ["misspelt field"] = new(ContentFiles.Scene, n => n["UIManager"]!["skipResult"] = true,
@@ -117,10 +125,21 @@ public sealed class BrokenContentTests
     public void MalformedJsonNamesTheFileLineAndPosition()
     {
         using var data = new DataFolderCopy();
-        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, }\n    { \"LevelIndex\": 2 }\n  ]\n}\n");
+        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, \"WinAmount\": 100, }\n    { \"LevelIndex\": 2 }\n  ]\n}\n");
         var e = Assert.Throws<ContentException>(() => ContentLoader.Load(data.Folder));
         var problem = Assert.Single(e.Problems);
         Assert.StartsWith("coins.json: line 4, position 5", problem);
+    }
+
+    [Fact]
+    public void AKeyTwiceInOneObjectIsRefused()
+    {
+        using var data = new DataFolderCopy();
+        data.Write(ContentFiles.Coins, "{\n  \"WinCoinData\": [\n    { \"LevelIndex\": 1, \"WinAmount\": 100, \"WinAmount\": 5 }\n  ]\n}\n");
+        var e = Assert.Throws<ContentException>(() => ContentLoader.Load(data.Folder));
+        var problem = Assert.Single(e.Problems);
+        Assert.StartsWith("coins.json: line 3", problem);
+        Assert.Contains("WinAmount", problem);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Pawnfall.Game.Tests.Loading;
 
 public sealed class LoadingSceneTests
 {
-    private static readonly string[] ServiceEntities = ["ZuEventManager", "FacebookInitialization", "FirebaseManager", "FadeInOutManager"];
+    private static readonly string[] ServiceEntities = ["ZuEventManager", "FacebookInitialization", "FirebaseManager", "FadeInOutManager", "SaveNotice"];
 
     [Fact]
     public void The_game_scene_replaces_the_loading_scene_once_built_without_any_input()

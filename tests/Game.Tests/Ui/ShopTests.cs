@@ -53,6 +53,12 @@ public sealed class ShopTests
             Assert.Same(GameRig.Content.Shop.coinShopItems[0].items[i].itemSprite, views[i].itemImage!.Sprite);
             Assert.False(views[i].selectedObject!.ActiveSelf);
         }
+        for (int i = 0; i < views.Count; i++)
+        {
+            var item = GameRig.Content.Shop.coinShopItems[0].items[i];
+            Assert.Equal((item.itemName, item.description), (views[i].nameText!.Text, views[i].descriptionText!.Text));
+            Assert.Equal(i == 0 ? "UNLOCKED" : "LOCKED", views[i].stateText!.Text);
+        }
         // item 0 is unlocked by default, item 1 locked until its key holds 1
         Assert.False(views[0].islocked);
         Assert.False(views[0].lockObject!.ActiveSelf);
@@ -104,10 +110,12 @@ public sealed class ShopTests
         Tap(rig, FirstPage[1]);
         Assert.False(rig.Logs.Contains("Item Selected"));
         Assert.False(FirstPage[1].selectedObject!.ActiveSelf);
+        Assert.Equal("LOCKED", FirstPage[1].stateText!.Text);
 
         Tap(rig, FirstPage[0]);
         Assert.True(rig.Logs.Contains("Item Selected"));
         Assert.True(FirstPage[0].selectedObject!.ActiveSelf);
+        Assert.Equal("SELECTED", FirstPage[0].stateText!.Text);
         Assert.Equal(RewardType.BOMB, rig.Game.currentRewardType);
     }
 

@@ -51,6 +51,8 @@ internal sealed class CharacterFigure(GameContent content, CharacterTheme theme,
         BipedClips.AddTo(animator);
         root.AddComponent<GridCharacterData>().CurrentSkill = tier;
 
+        root.AddComponent<SquashStretch>().Rig = rig;
+
         var player = root.AddComponent<Player>();
         player.MyLevel = tier;
         player.anim = animator;
@@ -89,7 +91,7 @@ internal sealed class CharacterFigure(GameContent content, CharacterTheme theme,
     {
         var label = Node("TierLabel", root, V(0, size.Height + 0.32f * size.Scale, 0)).AddComponent<TextLabel3D>();
         label.Text = Player.TierLabelText(tier);
-        label.Size = 0.34f;
+        label.Size = 0.45f;
         return label;
     }
 

@@ -22,6 +22,9 @@ public static class WeaponTemplates
     public const string ShieldPath = "Weapons/Shield";
     public const string TowerShieldPath = "Weapons/TowerShield";
 
+    /// <summary>Every weapon template path, for the content check of the shop's weapons.</summary>
+    public static readonly IReadOnlyList<string> Paths = [BombPath, BigBombPath, ArrowPath, ShieldPath, TowerShieldPath];
+
     private static readonly Material Iron = new("BombIron", Color.FromHex("#2B2F3A"));
     private static readonly Material Fuse = new("BombFuse", Color.FromHex("#C9A66B"));
     private static readonly Material Spark = new("BombSpark", Color.FromHex("#FFB23C")) { Emission = 1 };

@@ -17,6 +17,7 @@ public sealed class GameUi
     public required Entity CoinPanel { get; init; }
     public required UiText CoinTxt { get; init; }
     public required Animator CoinAnim { get; init; }
+    public required Entity[] FlyingCoins { get; init; }
     public required Entity StartPanel { get; init; }
     public required Entity PlayBtn { get; init; }
     public required Entity PlayBtnTap { get; init; }

@@ -18,9 +18,11 @@ public static class GameUiBuilder
         var (meter, fill, amount, use, shop) = HudBuilder.Meter(canvas, start);
         var (tut, moveHand, tapHand, mergeHand, tuteResult, tuteText) = TutorialUiBuilder.Build(canvas);
         var (prev, prevLevel, prevOk) = PreviewBuilder.Build(canvas);
-        var (coins, pill, coinText, coinAnim) = HudBuilder.Coins(canvas);
         var (win, winCollect, winAmount) = ResultBuilder.Result(canvas, "WinScreen", "VICTORY!", UiStyle.GoldDeep, "COLLECT");
         var (lose, loseCollect, loseAmount) = ResultBuilder.Result(canvas, "LoseScreen", "DEFEAT", UiStyle.Danger, "COLLECT");
+        // the counter sits above the result screens' shade, so the collected coins are seen landing on it
+        var (coins, pill, coinText, coinAnim) = HudBuilder.Coins(canvas);
+        var flyingCoins = HudBuilder.FlyingCoins(canvas);
         var fade = ResultBuilder.Fade(canvas);
         return new GameUi
         {
@@ -34,6 +36,7 @@ public static class GameUiBuilder
             CoinPanel = pill,
             CoinTxt = coinText,
             CoinAnim = coinAnim,
+            FlyingCoins = flyingCoins,
             StartPanel = start,
             PlayBtn = playBtn,
             PlayBtnTap = playTap,

@@ -10,19 +10,20 @@ internal static class HudBuilder
 {
     public static (Entity Hud, Entity[] Markers) LevelBar(Entity canvas)
     {
+        // high and compact, so even a landscape window shows the board's table clear of it
         var hud = UiBuilder.Group(canvas, "LevelHud");
-        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(240, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 168));
+        var track = UiBuilder.Image(hud, "Track", UiAnchor.Top, new Vector2(220, 14), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, 135));
         track.RaycastTarget = false;
         var markers = new Entity[3];
         for (int i = 0; i < 3; i++)
         {
-            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(90, 90), UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 120, 130));
+            var marker = UiBuilder.Image(hud, $"Level{i}", UiAnchor.Top, new Vector2(76, 76), UiStyle.Marker, UiSprite.Circle, new Vector2((i - 1) * 110, 104));
             marker.RaycastTarget = false;
-            UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Body);
+            UiBuilder.Text(marker.Entity, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.Small + 4);
             markers[i] = marker.Entity;
         }
         var caption = UiBuilder.Text(hud, "Caption", "LEVEL", UiStyle.Small, UiStyle.White);
-        caption.Place(UiAnchor.Top, new Vector2(300, 40), new Vector2(0, 60));
+        caption.Place(UiAnchor.Top, new Vector2(180, 40), new Vector2(0, 58));
         return (hud, markers);
     }
 
@@ -42,6 +43,19 @@ internal static class HudBuilder
         return (panel, pill, value, anim);
     }
 
+    /// <summary>The coins the collect flourish flies to the counter, hidden until then; built above the result screens.</summary>
+    public static Entity[] FlyingCoins(Entity canvas)
+    {
+        var group = UiBuilder.Group(canvas, "CoinFlight");
+        var coins = new Entity[8];
+        for (int i = 0; i < coins.Length; i++)
+        {
+            coins[i] = Widgets.Icon(group, "Coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteShape.Coin, UiStyle.Gold, UiAnchor.Center, new Vector2(64, 64)).Entity;
+            coins[i].SetActive(false);
+        }
+        return coins;
+    }
+
     public static (Entity Group, UiImage Fill, UiText Amount, UiButton Use, Entity Shop) Meter(Entity canvas, Entity homePanel)
     {
         var group = UiBuilder.Group(canvas, "SkillReward");
@@ -57,8 +71,9 @@ internal static class HudBuilder
         fill.CornerRadius = 13;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
-        var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 24, UiStyle.White);
-        amount.Place(UiAnchor.Center, new Vector2(160, 40), new Vector2(0, 38));
+        // inside the track, so the reading stays on the meter's face
+        var amount = UiBuilder.Text(track.Entity, "Amount", "0 %", 22, UiStyle.White);
+        amount.Place(UiAnchor.Center, new Vector2(160, 26));
 
         // the shop is a home-screen control, so it hides with the home panel in battle
         var shop = Widgets.Button(homePanel, "ShopBtn", "SHOP", UiAnchor.TopLeft, new Vector2(150, 64), new Vector2(24, 128), UiStyle.Shop, UiStyle.Small);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Rendering;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes.Ui;
 
@@ -18,6 +19,7 @@ internal static class ResultBuilder
         banner.RaycastTarget = false;
         banner.CornerRadius = 35;
         UiBuilder.Text(banner.Entity, "Goal", "Knock them into the water!", UiStyle.Small);
+        banner.Entity.AddComponent<ClearOfFight>();
         play.SetActive(false);
         return play;
     }

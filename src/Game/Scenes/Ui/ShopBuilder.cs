@@ -17,10 +17,12 @@ public static class ShopBuilder
     public const string PagePath = "Ui/ShopPage";
     public const string ItemPath = "Ui/ShopItem";
 
-    private static readonly Vector2 Cell = new(180, 180);
-    private const int Columns = 3;
-    private const float Gap = 24;
-    private const float Ring = 8;
+    // one item a row: picture, name and state over a one-line description
+    private static readonly Vector2 Cell = new(600, 84);
+    private const int Columns = 1;
+    private const float Gap = 10;
+    private const float Ring = 5;
+    private const float Picture = 68;
 
     public static void Register(TemplateLibrary templates)
     {
@@ -32,10 +34,12 @@ public static class ShopBuilder
     public static (Entity Panel, Entity Pages, UiButton Close) Build(Entity canvas)
     {
         var panel = UiBuilder.Panel(canvas, "ShopPanel", UiStyle.Dim);
-        var card = Widgets.Card(panel, "ShopCard", "SHOP", new Vector2(660, 900), UiStyle.Shop);
+        // short enough to fit a landscape window
+        var card = Widgets.Card(panel, "ShopCard", "SHOP", new Vector2(660, 840), UiStyle.Shop);
+        card.AddComponent<PanelPop>();
         var pages = UiBuilder.Group(card, "Pages");
-        pages.Place(UiAnchor.Top, new Vector2(Columns * Cell.X + (Columns - 1) * Gap, 560), new Vector2(0, 170));
-        var close = Widgets.Button(card, "CloseBtn", "CLOSE", UiAnchor.Bottom, new Vector2(280, 110), new Vector2(0, -40), UiStyle.Danger, UiStyle.Body);
+        pages.Place(UiAnchor.Top, new Vector2(Columns * Cell.X + (Columns - 1) * Gap, 560), new Vector2(0, 150));
+        var close = Widgets.Button(card, "CloseBtn", "CLOSE", UiAnchor.Bottom, new Vector2(280, 100), new Vector2(0, -24), UiStyle.Danger, UiStyle.Body);
         close.Clicked += panel.Hide;
         panel.SetActive(false);
         return (panel, pages, close);
@@ -64,24 +68,34 @@ public static class ShopBuilder
         var bg = root.AddComponent<UiImage>();
         bg.Color = UiStyle.PanelDark;
         bg.Sprite = UiSprite.RoundedRect;
-        bg.CornerRadius = 28;
+        bg.CornerRadius = 22;
         root.AddComponent<UiButton>();
         var view = root.AddComponent<UiCoinShopItemData>();
         view.bgImage = bg;
-        view.itemImage = Widgets.Icon(root, "Picture", SpriteShape.RoundedRect, UiStyle.Gold, UiAnchor.Center, Cell * 0.62f);
-        view.selectedObject = SelectionRing(root);
+        view.itemImage = Widgets.Icon(root, "Picture", SpriteShape.RoundedRect, UiStyle.Gold, UiAnchor.Left, new Vector2(Picture, Picture), new Vector2(14, 0));
         view.lockObject = LockOverlay(root);
+        view.nameText = Label(root, "Name", UiStyle.Small, UiStyle.White, TextAlign.Left, UiAnchor.TopLeft, new Vector2(330, 36), new Vector2(96, 8));
+        view.stateText = Label(root, "State", 20, UiStyle.Gold, TextAlign.Right, UiAnchor.TopRight, new Vector2(150, 36), new Vector2(-16, 8));
+        view.descriptionText = Label(root, "Description", 19, UiStyle.Muted, TextAlign.Left, UiAnchor.BottomLeft, new Vector2(490, 30), new Vector2(96, -10));
+        view.selectedObject = SelectionRing(root);
         (view.armedObject, view.armedLabel) = Badge(root);
         return root;
     }
 
-    /// <summary>A small pill at the item's top, hidden until the item's reward is armed or paid.</summary>
+    private static UiText Label(Entity item, string name, float size, Color color, TextAlign align, Vector2 anchor, Vector2 box, Vector2 at)
+    {
+        var text = UiBuilder.Text(item, name, "", size, color, align);
+        text.Place(anchor, box, at);
+        return text;
+    }
+
+    /// <summary>A small pill across the foot of the item's picture, hidden until the item's reward is armed or paid.</summary>
     private static (Entity Badge, UiText Label) Badge(Entity item)
     {
-        var pill = UiBuilder.Image(item, "Armed", UiAnchor.Top, new Vector2(Cell.X - 2 * Gap, 40), UiStyle.Buy, UiSprite.RoundedRect, new Vector2(0, 10));
+        var pill = UiBuilder.Image(item, "Armed", UiAnchor.BottomLeft, new Vector2(Picture + 16, 26), UiStyle.Buy, UiSprite.RoundedRect, new Vector2(6, -4));
         pill.RaycastTarget = false;
-        pill.CornerRadius = 20;
-        var label = UiBuilder.Text(pill.Entity, "Label", UiCoinShopItemData.ArmedText, UiStyle.Small, UiStyle.White);
+        pill.CornerRadius = 13;
+        var label = UiBuilder.Text(pill.Entity, "Label", UiCoinShopItemData.ArmedText, 17, UiStyle.White);
         pill.Entity.SetActive(false);
         return (pill.Entity, label);
     }
@@ -102,16 +116,13 @@ public static class ShopBuilder
         edge.RaycastTarget = false;
     }
 
+    /// <summary>A shade over the row and a padlock over the picture; the state label stays readable above the shade.</summary>
     private static Entity LockOverlay(Entity item)
     {
-        var shade = UiBuilder.Image(item, "Lock", UiAnchor.Center, Cell, new Color(0, 0, 0, 0.6f), UiSprite.RoundedRect);
+        var shade = UiBuilder.Image(item, "Lock", UiAnchor.Center, Cell, new Color(0, 0, 0, 0.45f), UiSprite.RoundedRect);
         shade.RaycastTarget = false;
-        shade.CornerRadius = 28;
-        var body = UiBuilder.Image(shade.Entity, "Padlock", UiAnchor.Center, new Vector2(64, 52), UiStyle.White, UiSprite.RoundedRect, new Vector2(0, 14));
-        body.RaycastTarget = false;
-        body.CornerRadius = 10;
-        var shackle = UiBuilder.Image(shade.Entity, "Shackle", UiAnchor.Center, new Vector2(40, 40), UiStyle.White, UiSprite.Circle, new Vector2(0, -22));
-        shackle.RaycastTarget = false;
+        shade.CornerRadius = 22;
+        Widgets.Icon(shade.Entity, "Padlock", SpriteShape.Lock, UiStyle.White, UiAnchor.Left, new Vector2(Picture, Picture), new Vector2(14, 0));
         return shade.Entity;
     }
 }

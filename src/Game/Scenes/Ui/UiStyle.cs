@@ -20,6 +20,7 @@ public static class UiStyle
     public static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
     public static readonly Color Hand = Color.FromHex("#FFE0C2");
     public static readonly Color White = Color.White;
+    public static readonly Color Muted = new(0.82f, 0.85f, 0.95f);
 
     public const float Title = 84;
     public const float Large = 56;
