@@ -77,7 +77,9 @@ public sealed class Autoplay
             if (gm.currentGameState == GameStat.PLAYING) Begin(gm);
             else if (Now - loadAt > MaxBoardSeconds)
             {
-                Checker.Report("board", "stuck", $"no battle began within {MaxBoardSeconds} s of the scene load");
+                // the stuck board counts as a battle without a result, so a run always ends
+                Begin(gm);
+                Checker.Report("board", "stuck", $"no battle began within {MaxBoardSeconds} s of the scene load (tutorial stage {current!.Tutorial}, {current.CoinsBefore} coins)");
                 Restart();
             }
             return;

@@ -10,6 +10,9 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
     /// <summary>How far below the surface a character still counts as on the table (it sinks a little into the planks).</summary>
     public const float Sink = 0.5f;
 
+    /// <summary>How far past the edge a character's feet may be while its base still rests on the table.</summary>
+    public const float Edge = 0.6f;
+
     public float Surface => Centre.Y;
 
     public bool Over(Vector3 p, float margin = 0) =>
@@ -41,7 +44,7 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
     public static bool StandingOnAny(List<TableTop> tables, Vector3 p)
     {
         for (int i = 0; i < tables.Count; i++)
-            if (tables[i].Over(p) && p.Y >= tables[i].Surface - Sink && p.Y <= tables[i].Surface + 1f) return true;
+            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink && p.Y <= tables[i].Surface + 1f) return true;
         return false;
     }
 
@@ -51,7 +54,7 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
         float highest = float.NegativeInfinity;
         for (int i = 0; i < tables.Count; i++)
         {
-            if (tables[i].Over(p) && p.Y >= tables[i].Surface - Sink) return false;
+            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink) return false;
             highest = MathF.Max(highest, tables[i].Surface);
         }
         return tables.Count > 0 && p.Y < highest - 0.05f;

@@ -13,17 +13,22 @@ public class BotPlayTests
     [InlineData(1, 11)]
     [InlineData(2, 11)]
     [InlineData(3, 11)]
+    [InlineData(1, 5)]
+    [InlineData(2, 5)]
+    [InlineData(3, 5)]
     public void A_fresh_install_plays_the_tutorial_and_ten_battles_without_breaking_a_rule(int group, int seed)
     {
         using var run = BotRun.FreshInstall(group, 40, seed);
         bool played = run.Play(() => run.Autoplay.Records.Count(r => r.Tutorial == 3) >= BattlesAfterTutorial);
 
         var records = run.Autoplay.Records;
-        Assert.True(played, $"the bot played only {records.Count} battles: {Lines(run)}");
-        Assert.Contains(records, r => r.Tutorial == 0 && r.Result == "win");
+        string what = $"group {group}, seed {seed}, {records.Count} battles, broken:\n{Summary(run)}";
+        Assert.True(played, "the battles did not end: " + what);
+        Assert.True(records.Any(r => r.Tutorial == 0 && r.Result == "win") && records.Count(r => r.Tutorial == 3) >= BattlesAfterTutorial,
+            "the tutorial was not passed: " + what);
         Assert.All(records, r => Assert.Equal(group, r.Group));
+        Assert.True(run.Autoplay.Checker.Broken.Count == 0, what);
         Assert.All(records, r => Assert.Contains(r.Result, new[] { "win", "loss" }));
-        Assert.True(run.Autoplay.Checker.Broken.Count == 0, $"broken in group {group}, seed {seed}, {records.Count} battles:\n{Summary(run)}");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Game.Bot;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 using Pawnfall.Game.Ui;
@@ -59,7 +60,10 @@ public class InvariantCheckerTests
                 camera.Rotation = QuaternionUtil.LookRotation(new Vector3(0, -12.5f, -40), Vector3.UnitY);
                 break;
             case "off table":
-                // held below the table top between the tables, where no water takes it
+                // held below the table top between the tables, where no water takes it, and the game's own out-check is off
+                foreach (var root in rig.Runtime.Scenes.Active!.Roots)
+                    foreach (var e in root.SelfAndDescendants())
+                        if (e.GetComponent<Destroyer>() is { } water) water.Enabled = false;
                 var lost = gm.Opponents[0];
                 lost.GetComponent<RigidBody>()!.IsKinematic = true;
                 lost.Position = new Vector3(0, -1, 10);
