@@ -14,7 +14,7 @@ public sealed partial class PlayerBot
     /// The power the bot means before its error, as a fraction of the character's strongest pull:
     /// as a person plays, harder for a far target, never so hard that a miss always flies off.
     /// </summary>
-    private static float IntendedPower(float distance) => Math.Clamp(0.3f + 0.08f * distance, 0.45f, 0.9f);
+    private static float IntendedPower(float distance) => Math.Clamp(0.4f + 0.08f * distance, 0.5f, 0.95f);
 
     /// <summary>Speed below which a body counts as at rest, in m/s.</summary>
     private const float RestSpeed = 0.3f;
