@@ -190,7 +190,9 @@ public sealed class Lifecycle
         catch (Exception ex) { Report(c, step, ex); }
     }
 
-    internal void Report(Component c, string step, Exception ex) => Caught($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}");
+    // written even with the game's log switched off: a half-started scene must leave a trace
+    internal void Report(Component c, string step, Exception ex) =>
+        Caught($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}", always: true);
 
     /// <summary>How many callbacks, routines, tweens and click handlers threw and were caught, counted whether or not the log is on.</summary>
     public int CaughtFailures { get; private set; }
@@ -199,11 +201,11 @@ public sealed class Lifecycle
     public string? LastCaughtFailure { get; private set; }
 
     /// <summary>Counts and logs a failure one of the engine's guards caught.</summary>
-    internal void Caught(string message)
+    internal void Caught(string message, bool always = false)
     {
         CaughtFailures++;
         LastCaughtFailure = message;
-        // written even with the game's log switched off: a half-started scene must leave a trace
-        runtime.Log.Always(Services.LogLevel.Error, message);
+        if (always) runtime.Log.Always(Services.LogLevel.Error, message);
+        else runtime.Log.Error(message);
     }
 }

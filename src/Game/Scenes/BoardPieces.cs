@@ -31,7 +31,9 @@ public static class BoardPieces
     public static Entity PreviewHolder(Scene scene, Entity camera)
     {
         var holder = scene.CreateEntity("CharParent", camera);
-        holder.LocalPosition = new Vector3(0, -0.55f, 4.2f);
+        // placed for a 63° lens 4.2 m off; as much farther as the board's longer lens magnifies
+        float reach = MathF.Tan(63 * MathF.PI / 360) / MathF.Tan(CameraRigBuilder.HomeLens * MathF.PI / 360);
+        holder.LocalPosition = new Vector3(0, -0.55f, 4.2f * reach);
         holder.LocalRotation = Euler.ToQuaternion(-20, 180, 0);
         holder.AddComponent<Rotator>().speed = 45;
         scene.CreateEntity("Placeholder", holder);

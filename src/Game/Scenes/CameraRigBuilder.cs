@@ -16,8 +16,23 @@ namespace Pawnfall.Game.Scenes;
 /// </summary>
 public static class CameraRigBuilder
 {
-    public static readonly Vector3 HomePosition = new(0, 9.5f, -12.5f);
-    public static readonly Vector3 HomeLookAt = new(0, 0, -2.6f);
+    // Portrait windows are narrow, so every view stands far off with a long lens: the fight fills
+    // the width at the players' row, and the table's depth is squashed enough that a full pull still
+    // fits below the shooter in a third of the window.
+    public static readonly Vector3 HomePosition = new(0, 16.5f, -26f);
+    public static readonly Vector3 HomeLookAt = new(0, 0, -1.7f);
+    private static readonly Vector3 PlayPosition = new(0, 15f, -22f);
+    private static readonly Vector3 PlayFocus = new(0, 0, -1.35f);
+
+    /// <summary>Vertical lens of the board's view on a long table, in degrees.</summary>
+    public const float HomeLens = 30;
+
+    /// <summary>Vertical lens of the play view on a long table, in degrees.</summary>
+    public const float PlayLens = 38;
+
+    // the knock-off zoom closes in by narrowing the lens from where it stands
+    private const float UpdateLens = 45;
+    private const float DefaultLens = 63;
 
     public static CameraRig Build(Scene scene)
     {
@@ -28,7 +43,7 @@ public static class CameraRigBuilder
         rig.LocalPosition = new Vector3(0, 0, -10);
         var main = scene.CreateEntity("Main Camera", rig);
         var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 63;
+        camera.FieldOfView = HomeLens;
         camera.NearClip = 0.3f;
         camera.FarClip = 200;
         camera.Background = Engine.Rendering.Color.FromHex("#8FD3F4");
@@ -43,15 +58,14 @@ public static class CameraRigBuilder
         var driver = scene.CreateEntity("ChineCam", camRef);
         var states = driver.AddComponent<StateDrivenCamera>();
         states.Animator = animator;
-        var home = Virtual(scene, driver, "vcam2 Home", HomePosition, HomeLookAt);
-        var playFocus = new Vector3(0, 0, 0.8f);
-        var play = Virtual(scene, driver, "vcam1 Play", new Vector3(0, 12.5f, -12.5f), playFocus);
-        play.Entity.AddComponent<LensDolly>().Configure(play, playFocus);
+        var home = Virtual(scene, driver, "vcam2 Home", HomePosition, HomeLookAt, HomeLens);
+        var play = Virtual(scene, driver, "vcam1 Play", PlayPosition, PlayFocus, PlayLens);
+        play.Entity.AddComponent<LensDolly>().Configure(play, PlayFocus);
         // the big levels' wide tables keep this view's narrow lens, so they need no farther pose
-        var playBig = Virtual(scene, driver, "vcam Play Big", new Vector3(0, 12.5f, -12.5f), new Vector3(0, 0, 0.8f));
-        var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f));
-        var update = Virtual(scene, driver, "vcam Update", new Vector3(0, 8, -9), new Vector3(0, 0, 1));
-        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -20), new Vector3(0, 0, -4));
+        var playBig = Virtual(scene, driver, "vcam Play Big", PlayPosition, PlayFocus, PlayLens);
+        var win = Virtual(scene, driver, "vcam3 Win", new Vector3(0, 4.2f, -8.5f), new Vector3(0, 0.8f, -2.5f), DefaultLens);
+        var update = Virtual(scene, driver, "vcam Update", new Vector3(0, 8, -9), new Vector3(0, 0, 1), UpdateLens);
+        var round = Virtual(scene, camRef, "vcam5 Round", new Vector3(0, 15, -20), new Vector3(0, 0, -4), DefaultLens);
         states.Map("Home", home);
         states.Map("Play", play);
         states.Map("Play Big", playBig);
@@ -76,12 +90,12 @@ public static class CameraRigBuilder
         };
     }
 
-    private static VirtualCamera Virtual(Scene scene, Entity parent, string name, Vector3 position, Vector3 lookAt)
+    private static VirtualCamera Virtual(Scene scene, Entity parent, string name, Vector3 position, Vector3 lookAt, float lens)
     {
         var entity = scene.CreateEntity(name, parent);
         Pose(entity, position, lookAt);
         var vcam = entity.AddComponent<VirtualCamera>();
-        vcam.FieldOfView = 63;
+        vcam.FieldOfView = lens;
         return vcam;
     }
 

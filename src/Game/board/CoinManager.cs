@@ -29,7 +29,17 @@ public sealed class CoinManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void Start() => StartRoutine(IEUpdateCoins(0, 0));
+    protected override void Start()
+    {
+        // a result screen closed before COLLECT (the game quit or was killed) still pays
+        int owed = Progress.PendingCoins.Read(Runtime);
+        if (owed > 0) Log.Always(Engine.Services.LogLevel.Warning, $"paying {owed.ToString(CultureInfo.InvariantCulture)} coins of a result left uncollected");
+        Runtime.Store.Batch(() =>
+        {
+            StartRoutine(IEUpdateCoins(owed, 0));
+            if (owed > 0) Progress.PendingCoins.Write(Runtime, 0);
+        });
+    }
 
     /// <summary>Adds <paramref name="coins"/> (negative to spend) at once and shows the balance <paramref name="time"/> seconds later.</summary>
     public void UpdateCoins(int coins, float time) => StartRoutine(IEUpdateCoins(coins, time));

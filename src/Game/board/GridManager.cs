@@ -22,6 +22,9 @@ public sealed partial class GridManager : Behaviour
     public const string BridgePath = "Table/Bridge";
     private const float RoundTableSpacing = 20f;
 
+    // figures on the board turn to the camera so their faces show; battle spawns its own facing
+    private static readonly Quaternion FacingTheViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     public NewPawnPriceclass[] pawnPrice = [];
     public Entity? CharParent;
     public Entity? PrevScreen;
@@ -169,7 +172,7 @@ public sealed partial class GridManager : Behaviour
         for (int k = 0; k < PawnGrids.Count; k++)
         {
             int cell = PawnGrids[k].ObjectIndex, tier = PawnGrids[k].CurrentSkill;
-            var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, Quaternion.Identity, PawnParent);
+            var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, FacingTheViewer, PawnParent);
             PlayerObject.Add(character);
             if (character.ChildCount > 0) character.GetChild(0).GetComponent<Collider>()?.Enabled = false;
             var data = character.GetComponent<GridCharacterData>()!;
@@ -190,8 +193,8 @@ public sealed partial class GridManager : Behaviour
         var cams = CameraManager.Instance;
         if (cams == null) return;
         bool wide = IsWideTable(a);
-        if (cams.vcam1 != null) cams.vcam1.FieldOfView = wide ? 84f : 63f;
-        if (cams.vcam2 != null) cams.vcam2.FieldOfView = wide ? 68f : 63f;
+        if (cams.vcam1 != null) cams.vcam1.FieldOfView = wide ? 54f : Scenes.CameraRigBuilder.PlayLens;
+        if (cams.vcam2 != null) cams.vcam2.FieldOfView = wide ? 32f : Scenes.CameraRigBuilder.HomeLens;
         if (cams.vcam3 != null) cams.vcam3.FieldOfView = wide ? 112.6f : 82.6f;
         if (cams.vcam5 != null) cams.vcam5.FieldOfView = wide ? 68f : 63f;
     }

@@ -87,18 +87,20 @@ public sealed partial class Destroyer
 
     /// <summary>
     /// The shooter to reward: <c>CurrentShooter</c>, or, when an earlier reward of the same shot
-    /// has replaced it, the replacement in <see cref="CurrentObj"/>; null when neither is a live
-    /// character of that side.
+    /// has replaced it, the replacement in <see cref="CurrentObj"/>; null when neither is a
+    /// character still in play on that side. A shooter that went out with its own shot earns
+    /// nothing: a tier-up would stand its replacement in the water.
     /// </summary>
     private Player? Shooter(GameManager gm, bool ai)
     {
-        var s = Live(gm.CurrentShooter, ai) ?? Live(CurrentObj, ai);
-        if (s == null) Log.Warning("the rewarded shooter is gone; nothing to reward");
+        var side = ai ? gm.Opponents : gm.Players;
+        var s = InPlay(gm.CurrentShooter, ai, side) ?? InPlay(CurrentObj, ai, side);
+        if (s == null) Log.Warning("the rewarded shooter is out; nothing to reward");
         return s;
     }
 
-    private static Player? Live(Entity? e, bool ai) =>
-        e != null && !e.IsDestroyed && e.GetComponent<Player>() is { } p && p.isAI == ai ? p : null;
+    private static Player? InPlay(Entity? e, bool ai, List<Entity> side) =>
+        e != null && !e.IsDestroyed && side.Contains(e) && e.GetComponent<Player>() is { } p && p.isAI == ai ? p : null;
 
     private static Entity[] Themes(PawnPrefabs[] themes, int theme) =>
         (uint)theme < (uint)themes.Length ? themes[theme].PawnPrefab : [];

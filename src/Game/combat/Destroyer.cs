@@ -20,6 +20,12 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The physics layer of sunk characters; a bridge's trigger clears what it finds there.</summary>
     public const int SunkLayer = 9;
 
+    /// <summary>Longest a loss waits for the shot to play out; the stray rule puts a faller out well within it.</summary>
+    private const float LossHoldSeconds = 3f;
+
+    /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
+    private const float FallingBelowTop = 0.15f;
+
     private readonly List<Entity> Player = [];
     private readonly List<Entity> Oppo = [];
     public Entity? CurrentObj;
@@ -31,8 +37,15 @@ public sealed partial class Destroyer : Behaviour
 
     // One emptied side ends its table once, however many knock-offs of the shot call Result.
     private bool tableWon;
-    private bool battleLost;
-    private bool battleWon;
+
+    // The battle's result is decided once: a win or a loss, never both, never twice.
+    private bool decided;
+
+    // A loss waits while the same shot may still empty the opponent's side.
+    private bool lossHeld;
+
+    // Reward routines running; each ends in Result.
+    private int rewards;
 
     // The knock-off zooms started so far; only the latest one zooms back out.
     private int zooms;
@@ -67,7 +80,7 @@ public sealed partial class Destroyer : Behaviour
             {
                 CurrentObj = shooter;
                 StartRoutine(ZoomInUpdateCam());
-                StartRoutine(SizeUpAndTierUpAi());
+                StartRoutine(Reward(SizeUpAndTierUpAi()));
             }
             else Result();
         }
@@ -84,9 +97,17 @@ public sealed partial class Destroyer : Behaviour
             else
             {
                 CurrentObj = shooter;
-                StartRoutine(SizeUpAndTierUpPlayer());
+                StartRoutine(Reward(SizeUpAndTierUpPlayer()));
             }
         }
+    }
+
+    /// <summary>Runs a reward routine, counted while it runs so that a loss waits for the win it may end in.</summary>
+    private IEnumerator<object?> Reward(IEnumerator<object?> routine)
+    {
+        rewards++;
+        while (routine.MoveNext()) yield return routine.Current;
+        rewards--;
     }
 
     private void Sink(Entity b)
@@ -150,32 +171,74 @@ public sealed partial class Destroyer : Behaviour
         if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
     }
 
-    /// <summary>Decides the table: won (or handed over to the next round) when no opponent is left, lost when no player character is.</summary>
+    /// <summary>
+    /// Decides the table: won (or handed over to the next round) when no opponent is left, lost
+    /// when no player character is. When one shot empties both sides the win stands: the win is
+    /// tested first, and a loss waits while an opponent is still on its way out or a reward of the
+    /// shot is still to end. The battle is decided once.
+    /// </summary>
     public void Result()
     {
         var gm = GameManager.Instance;
-        // a decided battle stays decided: a last opponent falling after the last player character
-        // (or the other way round) must not start the other result's screens and payment too
-        if (gm == null || battleLost || battleWon) return;
+        if (gm == null || decided) return;
+        bool noPlayers = gm.Players.Count == 0;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
             tableWon = true;
             Log.Info("Result Call");
             bool rounds = ExperimentGroup.Of(Runtime) >= 2;
             if (rounds) gm.CurrentRound += 1;
-            if (rounds && gm.CurrentRound < gm.TotalRound) StartRoutine(MoveCharactersOnRound());
-            else
+            if (!rounds || gm.CurrentRound >= gm.TotalRound)
             {
-                battleWon = true;
+                decided = true;
                 UIManager.Instance?.WinGame();
                 return;
             }
+            // with nobody left to walk on, the next table is lost
+            if (!noPlayers)
+            {
+                StartRoutine(MoveCharactersOnRound());
+                return;
+            }
         }
-        if (gm.Players.Count == 0 && !battleLost)
+        if (noPlayers && !lossHeld)
         {
-            battleLost = true;
-            UIManager.Instance?.LosGame();
+            lossHeld = true;
+            StartRoutine(Lose());
         }
+    }
+
+    /// <summary>The loss, once no opponent is falling and no reward of the shot is pending; a win decided meanwhile stands.</summary>
+    private IEnumerator<object?> Lose()
+    {
+        float waited = 0;
+        while (waited < LossHoldSeconds && (rewards > 0 || OpponentFalling()))
+        {
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        var gm = GameManager.Instance;
+        if (decided || gm == null) yield break;
+        if (gm.Opponents.Count == 0 && !tableWon)
+        {
+            Result();
+            if (decided) yield break;
+        }
+        decided = true;
+        UIManager.Instance?.LosGame();
+    }
+
+    private static bool OpponentFalling()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return false;
+        for (int i = 0; i < gm.Opponents.Count; i++)
+        {
+            var e = gm.Opponents[i];
+            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Layer != GameManager.WalkingLayer && e.Position.Y < TableTop - FallingBelowTop)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Sinks the finished table's barriers and walks the team on; <c>CurrentRound</c> already names the new round.</summary>

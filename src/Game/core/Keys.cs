@@ -16,4 +16,7 @@ public static class Keys
     public const string Tutorial = "Tutorial";
     public const string SHaptic = "SHaptic";
     public const string TestGroup = "TestGroup";
+
+    /// <summary>A result's coins from the moment its screen shows until COLLECT pays them; a game closed in between pays them at the next start.</summary>
+    public const string PendingCoins = "PendingCoins";
 }

@@ -12,6 +12,7 @@ public static class Progress
     public static readonly StoredInt LossCount = new(Keys.LossCount, 0, 0, 2);
     public static readonly StoredInt HierTier = new(Keys.HierTier, 0, 0, int.MaxValue);
     public static readonly StoredInt UnlockIndx = new(Keys.UnlockIndx, 0, 0, int.MaxValue);
+    public static readonly StoredInt PendingCoins = new(Keys.PendingCoins, 0, 0, int.MaxValue);
 
     /// <summary>Unassigned (-1) or a group; anything below the first group is unassigned, so the next start draws one.</summary>
     public static readonly StoredInt TestGroup = new(Keys.TestGroup, ExperimentGroup.Unassigned, ExperimentGroup.Unassigned, ExperimentGroup.RoundScale,

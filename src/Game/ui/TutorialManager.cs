@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Ui;
@@ -71,6 +72,7 @@ public sealed class TutorialManager : Behaviour
                 ui?.StartPanel?.SetActive(true);
                 ui?.PlayBtn?.SetActive(false);
                 Tap_HandAnim?.SetActive(true);
+                CoverFirstPurchase();
                 break;
             case 2:
                 ui?.PlayBtn?.SetActive(false);
@@ -85,6 +87,21 @@ public sealed class TutorialManager : Behaviour
     }
 
     protected override void Update() => TutCountr = Tutorial;
+
+    /// <summary>
+    /// Buying is the only way on from the buy step, so a balance short of the price there (the
+    /// first battle's coins never collected) is made up to it: the step can always be done.
+    /// </summary>
+    private void CoverFirstPurchase()
+    {
+        var grid = GridManager.Instance;
+        var coins = CoinManager.Instance;
+        if (grid == null || coins == null) return;
+        int price = grid.giveMeNewPawnPrice();
+        if (coins.TotalCoin >= price) return;
+        Log.Warning($"the buy step began with {coins.TotalCoin} coins for a price of {price}; the balance is made up to the price");
+        coins.TotalCoin = price;
+    }
 
     /// <summary>Restarts the hint loop.</summary>
     public void StartTutCoroutine()

@@ -139,7 +139,10 @@ public sealed class UIManager : Behaviour
             if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
             yield return Wait.Seconds(1f);
         }
-        // the finished tutorial stage and the level counter are saved together
+        var gm = GameManager.Instance;
+        bool skill = gm != null && gm.isSkilReward && BombFillImg != null;
+        float meterBefore = gm?.BombFill ?? 0;
+        // the finished tutorial stage, the level counter, the meter's gain and the coins owed are saved together
         Runtime.Store.Batch(() =>
         {
             if (firstTutorial) tutorial!.Tutorial = 1;
@@ -152,11 +155,13 @@ public sealed class UIManager : Behaviour
             ZuEventManager.Instance?.ZuGameWinEventCall(current);
             if (level != null) level.Level = MathUtil.SaturatingAdd(current, 1);
             else Progress.CurrentLevel.Write(Runtime, MathUtil.SaturatingAdd(current, 1));
+            if (skipresult) return;
+            Progress.PendingCoins.Write(Runtime, amount);
+            if (skill) gm!.BombFill += gm.BombFillTemp;
         });
         CameraManager.Instance?.ResetCameraOnplay();
         yield return Wait.Seconds(0.1f);
 
-        var gm = GameManager.Instance;
         if (skipresult)
         {
             CameraAnimator.Instance?.CameraToHome();
@@ -173,22 +178,21 @@ public sealed class UIManager : Behaviour
         if (coinbtn != null) coinbtn.Interactable = true;
         CoinPanel?.DOScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
         TotalCoinPanel?.SetActive(true);
-        bool skill = gm != null && gm.isSkilReward;
-        if (skill && BombFillImg != null)
+        if (skill)
         {
-            BombFillImg.FillAmount = gm!.BombFill;
+            // the meter shows where it stood before this win, then fills to the saved value
+            BombFillImg!.FillAmount = meterBefore;
             // six digits keep float noise (0.6 × 100 = 60.000004) off the label
             if (BombFillAmount != null) BombFillAmount.Text = (BombFillImg.FillAmount * 100).ToString("G6", CultureInfo.InvariantCulture) + " %";
-            gm.BombFill += gm.BombFillTemp;
         }
         SlideIn(WinScreen);
         SoundManager.Instance?.Play(SoundCue.Win);
         if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
         yield return Wait.Seconds(1f);
 
-        if (skill && BombFillImg != null)
+        if (skill)
         {
-            var img = BombFillImg;
+            var img = BombFillImg!;
             img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
             {
                 img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
@@ -213,6 +217,12 @@ public sealed class UIManager : Behaviour
         int current = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
         int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
         RewardCoinAmount = amount;
+        // the coins owed and the loss count are saved together
+        Runtime.Store.Batch(() =>
+        {
+            if (!skipresult) Progress.PendingCoins.Write(Runtime, amount);
+            if (gm != null && Progress.Tutorial.Read(Runtime) >= 3 && gm.losscount <= 1) gm.losscount += 1;
+        });
         ZuEventManager.Instance?.ZuGameOverEventCall(current);
         if (looseScreenCoinText != null) looseScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
         if (skipresult)
@@ -229,7 +239,6 @@ public sealed class UIManager : Behaviour
             SlideIn(LoseScreen);
             SoundManager.Instance?.Play(SoundCue.Loss);
         }
-        if (gm != null && Progress.Tutorial.Read(Runtime) >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
 
     private IEnumerator<object?> Collect()
@@ -240,7 +249,12 @@ public sealed class UIManager : Behaviour
         CoinPanel?.DOKill();
         if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
         int before = CoinManager.Instance?.TotalCoin ?? 0;
-        CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+        // the balance takes the coins and the debt is cleared in one commit
+        Runtime.Store.Batch(() =>
+        {
+            CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
+            Progress.PendingCoins.Write(Runtime, 0);
+        });
         var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
         coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
         yield return Wait.Seconds(1.3f);

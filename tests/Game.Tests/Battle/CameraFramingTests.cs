@@ -13,7 +13,8 @@ public class CameraFramingTests
 {
     // the top quarter of the screen holds the banner and the counters
     private const float HudShare = 0.25f;
-    private const float MinPixelsPerUnit = 25;
+    private const float MinPixelsPerUnit = 36;
+    private const float MinBoardPixelsPerUnit = 48;
 
     /// <summary>The real scene at a level and group with three characters on the board, PLAY just pressed.</summary>
     private static GameRig Started(int group, int level)
@@ -92,6 +93,37 @@ public class CameraFramingTests
         rig.Host.RunSeconds(2.5f);
         Assert.Equal("Win", rig.Runtime.Scenes.Active!.Find("CameraAnimator")!.GetComponent<Engine.Animation.Animator>()!.CurrentState);
         AssertFramed(rig, rig.Game.Players, "win");
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 5)]
+    [InlineData(3, 13)]
+    public void The_board_view_shows_every_character_large_and_facing_it_between_the_counters_and_the_buttons(int group, int level)
+    {
+        using var rig = new GameRig(s =>
+        {
+            s.SetInt(Keys.Tutorial, 3);
+            s.SetInt(Keys.TestGroup, group);
+            s.SetInt(Keys.CurrentLevel, level);
+            s.SetString(Keys.PawnsPositions, RosterText.Write([
+                new GridPawns { ObjectIndex = 0, CurrentSkill = 0 },
+                new GridPawns { ObjectIndex = 3, CurrentSkill = 2 }]));
+        }).Build().Start();
+        rig.Host.RunSeconds(1);
+        var camera = rig.Runtime.Cameras.Main!;
+        var screen = rig.Runtime.ScreenSize;
+        var characters = GridManager.Instance!.PlayerObject;
+        Assert.NotEmpty(characters);
+        foreach (var c in characters)
+        {
+            var p = camera.WorldToScreenPoint(c.Position);
+            Assert.True(p.Z > 0 && p.X >= 0 && p.X <= screen.X && p.Y >= screen.Y * HudShare && p.Y <= screen.Y * (1 - HudShare),
+                $"'{c.Name}' at {c.Position} projects to ({p.X:F0}, {p.Y:F0}) on a {screen.X}x{screen.Y} screen");
+            float size = PixelsPerUnit(camera, c.Position);
+            Assert.True(size >= MinBoardPixelsPerUnit, $"'{c.Name}' stands {size:F0} px per unit tall on the board");
+            Assert.True(Vector3.Dot(c.Forward, camera.Entity.Position - c.Position) > 0, $"'{c.Name}' turns its face away from the camera");
+        }
     }
 
     // round 0 is fought on a long table at level 4 and on a wide one at level 5; level 3's first table is long, level 6's wide

@@ -201,4 +201,56 @@ public class ResultTests
         Assert.Equal(opponentShooter ? 1 : 0, Events(f, ProgressionStatus.Fail));
         Assert.Equal(opponentShooter ? 0 : 1, f.Logged("Result Call"));
     }
+
+    [Theory]
+    [InlineData(1, 0, true)]  // first battle: the own goal lands first; no "Try again!" reload may beat the win
+    [InlineData(1, 3, false)] // the last opponent lands first, the player's last character after it
+    [InlineData(3, 3, true)]  // the scale group: the win comes only after the reward wait
+    public void One_shot_that_empties_both_sides_is_the_players_win_decided_once(int group, int stage, bool ownGoalFirst)
+    {
+        using var f = new Battlefield(group, stage);
+        f.Game.sizeUp = false;
+        f.Game.tierUp = false;
+        f.Game.WaitTime = 0.3f;
+        var own = f.Spawn(opponent: false);
+        var last = f.Spawn(opponent: true, at: new Vector3(0, 0, 2));
+        f.Game.CurrentShooter = own.Entity;
+        var (first, then) = ownGoalFirst ? (own, last) : (last, own);
+        // the second one is already off the table and falling when the first reaches the water
+        then.Entity.Position = Battlefield.OverWater + new Vector3(0, 0.9f, 4);
+        f.Drop(first);
+        Assert.True(f.Rig.Host.RunUntil(() => f.Water.Entered.Contains(then.Entity), 120), "the second faller never reached the water");
+        f.Seconds(5);
+
+        Assert.False(f.Water.Entity.IsDestroyed, "the scene reloaded before the win was collected");
+        Assert.True(f.Rig.Screens.WinScreen!.ActiveSelf);
+        Assert.False(f.Rig.Screens.LoseScreen!.ActiveSelf);
+        Assert.Equal(1, Events(f, ProgressionStatus.Complete));
+        Assert.Equal(0, Events(f, ProgressionStatus.Fail));
+        Assert.Equal(2, f.Rig.Levels.Level);
+        if (stage == 0) Assert.Equal(1, f.Rig.Tutorial.Tutorial);
+    }
+
+    [Fact]
+    public void An_opponent_shooter_out_with_its_own_shot_is_not_tiered_up_and_the_win_comes_once()
+    {
+        using var f = new Battlefield(group: 3);
+        var gm = f.Game;
+        gm.sizeUp = false;
+        gm.tierUp = true;
+        gm.DelayTime = 0.3f;
+        f.Bystander(opponent: false);
+        var victim = f.Spawn(opponent: false);
+        var shooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2));
+        gm.CurrentShooter = shooter.Entity;
+        f.Drop(shooter);
+        f.Drop(victim, Battlefield.OverWater + new Vector3(0, 0, 4));
+        f.Seconds(5);
+
+        Assert.False(shooter.Entity.IsDestroyed);
+        Assert.Same(shooter.Entity, gm.CurrentShooter);
+        Assert.Empty(gm.Opponents);
+        Assert.Equal(1, Events(f, ProgressionStatus.Complete));
+        Assert.Equal(2, f.Rig.Levels.Level);
+    }
 }

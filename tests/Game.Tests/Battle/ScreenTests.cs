@@ -157,6 +157,41 @@ public class ScreenTests
         Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_result_is_paid_once_whether_it_is_collected_or_the_game_closes_on_its_screen(bool won, bool collect)
+    {
+        using var f = Field(stage: 3, level: 2, seed: s => s.SetInt(Keys.TotalCoin, 10));
+        var ui = f.Rig.Screens;
+        var screen = won ? ui.WinScreen! : ui.LoseScreen!;
+        if (won) ui.WinGame();
+        else ui.LosGame();
+        f.Seconds(won ? 5f : 2f);
+        Assert.True(screen.ActiveSelf);
+        int paid = (int)ui.RewardCoinAmount;
+        Assert.Equal(paid, f.Rig.Store.GetInt(Keys.PendingCoins, 0));
+        Assert.Equal(10, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
+
+        if (collect)
+        {
+            PressAndRelease(f, screen.FindChild("Card")!.FindChild("Collect")!);
+            f.Seconds(2f);
+        }
+        // the game started again on the same progress, as after quitting on the result screen
+        for (int load = 0; load < 2; load++)
+        {
+            f.Rig.Host.LoadScene(SceneIndex.Game);
+            f.Rig.Host.RunFrames(2);
+        }
+
+        Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
+        Assert.Equal(0, f.Rig.Store.GetInt(Keys.PendingCoins, 0));
+        Assert.Equal(won ? 3 : 2, f.Rig.Store.GetInt(Keys.CurrentLevel, 0));
+    }
+
     /// <summary>A press and release on a button's centre, held two frames, as a player's tap.</summary>
     private static void PressAndRelease(Battlefield f, Pawnfall.Engine.Core.Entity button)
     {

@@ -81,8 +81,8 @@ public class TeamSpawnTests
 
     // level 4's layout has table kinds 1, 1, 2, 1: the table of round 1 is the short kind 2
     [Theory]
-    [InlineData(0, 63f)]
-    [InlineData(1, 84f)]
+    [InlineData(0, 38f)]
+    [InlineData(1, 54f)]
     public void The_round_staging_sets_the_lens_of_the_table_the_round_is_fought_on(int round, float fov)
     {
         using var rig = Built(3, 2, 4, (0, 0)).WithOpponents(rounds: 3).Start();

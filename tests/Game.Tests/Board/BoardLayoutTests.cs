@@ -150,10 +150,10 @@ public sealed class BoardLayoutTests
     }
 
     [Theory]
-    [InlineData(0, 63f, 63f, 82.6f, 63f)]
-    [InlineData(1, 63f, 63f, 82.6f, 63f)]
-    [InlineData(2, 84f, 68f, 112.6f, 68f)]
-    [InlineData(3, 84f, 68f, 112.6f, 68f)]
+    [InlineData(0, 38f, 30f, 82.6f, 63f)]
+    [InlineData(1, 38f, 30f, 82.6f, 63f)]
+    [InlineData(2, 54f, 32f, 112.6f, 68f)]
+    [InlineData(3, 54f, 32f, 112.6f, 68f)]
     public void CameraLensesFollowTheTableKind(int kind, float v1, float v2, float v3, float v5)
     {
         using var rig = new BoardRig().Load();

@@ -177,6 +177,27 @@ public sealed class BuyingTests
         Assert.True(rig.Tutorial.Merge_HandAnim!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]   // the first battle's coins were never collected: the price is made up
+    [InlineData(30)]
+    [InlineData(250)] // enough already: nothing is added
+    public void TheBuyStepOfTheTutorialCanAlwaysBeDone(int balance)
+    {
+        using var rig = new BoardRig().WithTutorial(1).WithRoster(Roster((0, 0)));
+        rig.Store.SetInt(Keys.TotalCoin, balance);
+        rig.Load();
+        int price = rig.Game.charectervalue;
+        int after = Math.Max(balance, price);
+        Assert.True(price > 30, "the shipped first price is above the short balances of this table");
+        Assert.Equal(after, rig.Store.GetInt(Keys.TotalCoin));
+        Assert.True(rig.Ui.AddBtn!.Interactable);
+
+        rig.Game.SpawnNewCharecter();
+
+        Assert.Equal(2, rig.Store.GetInt(Keys.Tutorial));
+        Assert.Equal(after - price, rig.Store.GetInt(Keys.TotalCoin));
+    }
+
     [Fact]
     public void TheCharacterRewardAddsAFreeCharacterAndIsDisarmed()
     {

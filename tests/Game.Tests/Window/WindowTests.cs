@@ -6,7 +6,7 @@ namespace Pawnfall.Game.Tests.Window;
 /// <summary>The real app in a real window (under Xvfb when there is no display), checked by what it draws.</summary>
 public class WindowTests(GameScreenshot game) : IClassFixture<GameScreenshot>
 {
-    private static readonly Vector3 WaterPoint = new(-5.5f, EnvironmentBuilder.WaterLevel, 6f);
+    private static readonly Vector3 WaterPoint = new(3f, EnvironmentBuilder.WaterLevel, 10f);
     private static readonly Vector3 TablePoint = new(0.8f, 0.02f, 2.5f);
 
     [Fact]

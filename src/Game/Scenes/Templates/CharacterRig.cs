@@ -21,8 +21,10 @@ internal static class CharacterRig
         var head = Node(BipedClips.Head, body, V(0, CharacterSize.NeckHeight, 0));
         float r = CharacterSize.HeadDiameter / 2;
         OnBone("Head Mesh", head, Mesh.Sphere, V(0, r, 0), Uniform(CharacterSize.HeadDiameter), theme.Skin);
-        OnBone("Eye L", head, Mesh.Sphere, V(0.055f, r + 0.02f, 0.125f), Uniform(0.045f), theme.Eyes);
-        OnBone("Eye R", head, Mesh.Sphere, V(-0.055f, r + 0.02f, 0.125f), Uniform(0.045f), theme.Eyes);
+        // eyes and a smile big enough to read as a face at board and battle distance
+        OnBone("Eye L", head, Mesh.Sphere, V(0.058f, r + 0.025f, 0.118f), Uniform(0.058f), theme.Eyes);
+        OnBone("Eye R", head, Mesh.Sphere, V(-0.058f, r + 0.025f, 0.118f), Uniform(0.058f), theme.Eyes);
+        OnBone("Mouth", head, Mesh.Sphere, V(0, r - 0.045f, 0.125f), V(0.075f, 0.03f, 0.035f), theme.Eyes);
 
         var armL = Arm(BipedClips.ArmL, "L", body, size.ShoulderX, theme);
         var armR = Arm(BipedClips.ArmR, "R", body, -size.ShoulderX, theme);
