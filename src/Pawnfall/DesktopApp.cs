@@ -3,6 +3,7 @@ using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Scenes.Ui;
 using Pawnfall.Game.Ui;
 using Raylib_cs;
@@ -20,7 +21,9 @@ internal static class DesktopApp
     /// <summary>Longest frame the game is told about; a stall (a dragged window, a debugger) must not become a leap.</summary>
     private const float MaxFrameTime = 0.1f;
 
-    public static int Run(AppOptions options, AppPlatform platform)
+    /// <param name="content">The game's content, being read and checked while the window opens.</param>
+    /// <param name="font">The font's glyphs, being rasterised while the window opens.</param>
+    public static int Run(AppOptions options, AppPlatform platform, Task<GameContent> content, Task<FontSet.Baked?> font)
     {
         var input = new RaylibInput();
         int seed = options.Seed ?? Environment.TickCount;
@@ -38,9 +41,6 @@ internal static class DesktopApp
         });
         platform.Attach(runtime);
         RaylibTraceLog.RouteTo(runtime.Log);
-        GameScenes.Register(runtime);
-        // the loading scene is plain data; built before the window, it can be shown the moment the window opens
-        runtime.Scenes.LoadScene(GameScenes.Loading);
 
         bool msaa = options.Msaa ?? !SoftwareGl.Likely();
         var flags = ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0);
@@ -48,18 +48,22 @@ internal static class DesktopApp
         RaylibHome.InitWindow(options.DataDirectory, options.Window.Width, options.Window.Height, "Pawnfall");
         if (!Raylib.IsWindowReady())
         {
+            content.GetAwaiter().GetResult();
             runtime.Log.Error("the window could not be opened");
             return 1;
         }
         try
         {
+            GameScenes.Register(runtime, content.GetAwaiter().GetResult());
+            // the loading scene is plain data, so it can be shown the moment the window opens
+            runtime.Scenes.LoadScene(GameScenes.Loading);
             ShowBackdrop(runtime);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            return Loop(options, platform, runtime, input, botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
+            return Loop(options, platform, runtime, input, font.GetAwaiter().GetResult(), botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
         }
         finally
         {
@@ -67,7 +71,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, AutoplayRun? bot)
+    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font, AutoplayRun? bot)
     {
         var settings = new PlayerSettings(platform.Store);
         // the option is the stored setting's start value, so F11 and the settings panel can turn it off
@@ -80,7 +84,7 @@ internal static class DesktopApp
             social?.SetGameShown(shown);
         };
         // every GPU resource lives in this scope and is freed before the window closes
-        using var fonts = new FontSet(runtime.Log);
+        using var fonts = new FontSet(runtime.Log, font);
         using var textures = new TextureCache(runtime.Log);
         var text = new TextDrawer(fonts);
         using var renderer = new SceneRenderer(text, options.ShadowMap);
@@ -94,6 +98,8 @@ internal static class DesktopApp
         renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         painter.Paint(runtime.Ui.DrawList);
         Raylib.EndDrawing();
+        StartupTime.ReportFirstFrame(platform.FileLog);
+        var drawTimer = new DrawTimer();
         int exitCode = 0;
         bool toured = options.ShowScreen == null;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
@@ -118,8 +124,10 @@ internal static class DesktopApp
             runtime.Ui.Layout();
 
             Raylib.BeginDrawing();
+            drawTimer.Begin();
             renderer.Draw(runtime, width, height);
             painter.Paint(runtime.Ui.DrawList);
+            drawTimer.End();
             bool quit = false;
             if (pause.IsOpen)
             {
@@ -149,6 +157,7 @@ internal static class DesktopApp
             if (stepped) bot?.AfterFrame();
             if (last || quit || bot is { Finished: true }) break;
         }
+        drawTimer.Report(platform.FileLog);
         return exitCode != 0 ? exitCode : bot?.ExitCode ?? 0;
     }
 

@@ -1,5 +1,8 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Hosting;
+using Pawnfall.Engine.Services;
 using Pawnfall.Game;
 
 namespace Pawnfall.App;
@@ -16,9 +19,11 @@ internal static class HeadlessRunner
         platform.Attach(host.Runtime);
         host.Runtime.Log.AddSink(platform.FileLog);
         host.Runtime.Log.AddSink(new StderrLogSink());
+        host.Runtime.Unwatched = true;
         var bot = options.Autoplay != null ? new AutoplayRun(host.Runtime, host.Input, options, seed) : null;
         host.LoadScene(GameScenes.Loading);
-        for (long frame = 0; !stop.Requested && (options.Frames is not int limit || frame < limit) && bot is not { Finished: true }; frame++)
+        long frame = 0;
+        for (; !stop.Requested && (options.Frames is not int limit || frame < limit) && bot is not { Finished: true }; frame++)
         {
             bot?.BeforeFrame();
             host.Step();
@@ -26,6 +31,15 @@ internal static class HeadlessRunner
             // the stderr sink already has every line; a long run must not keep them all in memory
             host.Logs.Clear();
         }
+        // to the log file only: the console stays quiet in normal runs
+        platform.FileLog.Write(LogLevel.Plain, SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
         return bot?.ExitCode ?? 0;
+    }
+
+    /// <summary>How much faster than real time the whole process ran, start-up included.</summary>
+    internal static string SpeedLine(long frames, double wallSeconds)
+    {
+        double game = frames * (double)HeadlessHost.FrameTime;
+        return string.Create(CultureInfo.InvariantCulture, $"headless: {frames} frames, {game:0.0} s of game time in {wallSeconds:0.000} s since process start ({game / wallSeconds:0}x real time)");
     }
 }

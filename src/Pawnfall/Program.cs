@@ -25,6 +25,11 @@ internal static class Program
             Console.Error.WriteLine(fault);
             return StorageFault.ExitCode;
         }
+        // reading and checking the content and rasterising the font need neither the store nor the
+        // window: they run while those open
+        bool windowed = !dump && !options.Headless;
+        var content = windowed ? Task.Run(Pawnfall.Game.Content.GameContent.LoadDefault) : null;
+        var font = windowed ? Task.Run(Rendering.FontSet.Bake) : null;
         AppPlatform platform;
         try { platform = AppPlatform.Open(options.DataDirectory, withSound: !dump && !options.Headless); }
         catch (Exception ex) when (StorageFault.FromException(storePath, ex) is { } line)
@@ -42,9 +47,11 @@ internal static class Program
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
+            // compiled on a spare core while the game loads, so the first shot does not stall a frame
+            _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
             try
             {
-                return options.Headless ? HeadlessRunner.Run(options, platform) : DesktopApp.Run(options, platform);
+                return windowed ? DesktopApp.Run(options, platform, content!, font!) : HeadlessRunner.Run(options, platform);
             }
             catch (Pawnfall.Game.Content.ContentException ex)
             {

@@ -9,6 +9,8 @@ namespace Pawnfall.Engine.Animation;
 /// wakes, relative to the rest pose they had then; bones a clip does not name return to rest.
 /// It advances on scaled time times <see cref="Speed"/> and poses in the late update after
 /// the game's (execution order 1000), so a state played in any update shows the same frame.
+/// When no window draws (<see cref="Runtime.Unwatched"/>) and no collider or interface
+/// element hangs below its bones, the pose is still computed but not written to the bones.
 /// Playing a state crossfades from the pose on screen over <see cref="CrossfadeSeconds"/>.
 /// </summary>
 [ExecutionOrder(1000)]
@@ -142,7 +144,7 @@ public sealed class Animator : Behaviour
         moved = true;
         float step = deltaTime * speed;
         Advance(step);
-        rig.Apply(current, normalizedTime, step);
+        rig.Apply(current, normalizedTime, step, writeBones: !Runtime.Unwatched || rig.MovesWhatIsRead(Runtime.HierarchyVersion));
     }
 
     private void Advance(float step)

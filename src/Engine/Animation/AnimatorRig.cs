@@ -19,6 +19,9 @@ internal sealed class AnimatorRig
     private Quaternion[] rotation = [], fromRotation = [], targetRotation = [];
     private bool fading;
     private float fadeSeconds, fadeElapsed;
+    private bool movesReadable;
+    private uint checkedVersion;
+    private bool checkedOnce;
 
     /// <summary>True once the bones carry a pose written by this rig.</summary>
     public bool Posed { get; private set; }
@@ -55,6 +58,32 @@ internal sealed class AnimatorRig
             restRotation[i] = bone.LocalRotation;
         }
         fading = false;
+        checkedOnce = false;
+    }
+
+    /// <summary>
+    /// Whether a bone carries something the game reads back: a collider (enabled or not) or an
+    /// interface element, whose rectangle the pointer hits. Rechecked only when the hierarchy changed.
+    /// </summary>
+    public bool MovesWhatIsRead(uint hierarchyVersion)
+    {
+        if (checkedOnce && checkedVersion == hierarchyVersion) return movesReadable;
+        checkedOnce = true;
+        checkedVersion = hierarchyVersion;
+        movesReadable = false;
+        for (int i = 0; i < bones.Length && !movesReadable; i++)
+            if (bones[i] is { } bone && IsRead(bone)) movesReadable = true;
+        return movesReadable;
+    }
+
+    private static bool IsRead(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Physics.Collider or UI.UiRect or UI.UiImage or UI.UiButton or UI.UiText) return true;
+        for (int i = 0; i < entity.ChildCount; i++)
+            if (IsRead(entity.GetChild(i))) return true;
+        return false;
     }
 
     /// <summary>Starts blending from the pose now on the bones to whatever the next frames sample.</summary>
@@ -68,8 +97,13 @@ internal sealed class AnimatorRig
         fading = true;
     }
 
-    /// <summary>Poses the bones at normalised time <paramref name="t"/> of a state, <paramref name="step"/> seconds after the last pose.</summary>
-    public void Apply(int state, float t, float step)
+    /// <summary>
+    /// Poses the bones at normalised time <paramref name="t"/> of a state, <paramref name="step"/>
+    /// seconds after the last pose. Without <paramref name="writeBones"/> the pose is only
+    /// computed, so a later written frame (and any crossfade from it) is exactly as if every
+    /// frame had been written.
+    /// </summary>
+    public void Apply(int state, float t, float step, bool writeBones = true)
     {
         for (int i = 0; i < bones.Length; i++) { targetOffset[i] = Vector3.Zero; targetRotation[i] = Quaternion.Identity; }
         var tracks = states[state].TrackArray;
@@ -97,6 +131,7 @@ internal sealed class AnimatorRig
             if (bone == null) continue;
             offset[i] = Vector3.Lerp(fromOffset[i], targetOffset[i], w);
             rotation[i] = w >= 1 ? targetRotation[i] : Quaternion.Slerp(fromRotation[i], targetRotation[i], w);
+            if (!writeBones) continue;
             bone.LocalPosition = restPosition[i] + offset[i];
             bone.LocalRotation = restRotation[i] * rotation[i];
         }

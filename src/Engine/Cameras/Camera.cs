@@ -12,6 +12,8 @@ namespace Pawnfall.Engine.Cameras;
 public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
+    private float dolly;
+
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
@@ -26,7 +28,20 @@ public sealed class Camera : Component
     /// <summary>The direction that appears to the right on screen.</summary>
     public Vector3 ScreenRight => Vector3.Normalize(Vector3.Cross(ForwardAxis, UpAxis));
 
-    public Matrix4x4 View => Matrix4x4.CreateLookAt(Entity.Position, Entity.Position + ForwardAxis, UpAxis);
+    /// <summary>
+    /// How far the view stands back from the entity along its forward axis, so a framer can
+    /// make room without moving the entity that drivers and game code place; 0 or more.
+    /// </summary>
+    public float Dolly
+    {
+        get => dolly;
+        set => dolly = float.IsFinite(value) ? MathF.Max(0, value) : throw new ArgumentOutOfRangeException(nameof(value), value, "dolly must be finite");
+    }
+
+    /// <summary>Where the view is seen from: the entity's position, stood back by <see cref="Dolly"/>.</summary>
+    public Vector3 Eye => Entity.Position - ForwardAxis * dolly;
+
+    public Matrix4x4 View => Matrix4x4.CreateLookAt(Eye, Eye + ForwardAxis, UpAxis);
 
     public Matrix4x4 Projection(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
@@ -34,8 +49,7 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var screen = Screen;
-        var eye = Entity.Position;
-        var offset = world - eye;
+        var offset = world - Eye;
         float depth = Vector3.Dot(offset, ForwardAxis);
         float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         float aspect = screen.X / screen.Y;
@@ -49,14 +63,14 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var direction = DirectionThrough(new Vector2(screen.X, screen.Y));
-        return Entity.Position + direction * (screen.Z / Vector3.Dot(direction, ForwardAxis));
+        return Eye + direction * (screen.Z / Vector3.Dot(direction, ForwardAxis));
     }
 
     /// <summary>A ray from the near plane through a screen pixel.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var direction = DirectionThrough(screen);
-        var origin = Entity.Position + direction * (NearClip / Vector3.Dot(direction, ForwardAxis));
+        var origin = Eye + direction * (NearClip / Vector3.Dot(direction, ForwardAxis));
         return new Ray(origin, direction);
     }
 

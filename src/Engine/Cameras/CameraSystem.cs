@@ -5,14 +5,15 @@ namespace Pawnfall.Engine.Cameras;
 
 /// <summary>
 /// Knows the cameras of the runtime. The main camera is the live camera marked main that was
-/// enabled first. After all late updates it drives every live <see cref="CameraDriver"/> and
-/// then advances the shake.
+/// enabled first. After all late updates it drives every live <see cref="CameraDriver"/>, lets
+/// every <see cref="CameraFramer"/> adjust the main camera, then advances the shake.
 /// </summary>
 public sealed class CameraSystem
 {
     private readonly List<Camera> cameras = [];
     private readonly List<Component> sources = [];
     private readonly List<CameraDriver> drivers = [];
+    private readonly List<CameraFramer> framers = [];
     private readonly CameraShake shake = new();
     private readonly Runtime runtime;
 
@@ -35,6 +36,8 @@ public sealed class CameraSystem
     internal void RemoveSource(Component source) => sources.Remove(source);
     internal void AddDriver(CameraDriver driver) => drivers.Add(driver);
     internal void RemoveDriver(CameraDriver driver) => drivers.Remove(driver);
+    internal void AddFramer(CameraFramer framer) => framers.Add(framer);
+    internal void RemoveFramer(CameraFramer framer) => framers.Remove(framer);
 
     /// <summary>
     /// The virtual camera a driver hands the camera to: among live virtual cameras not named by
@@ -75,6 +78,13 @@ public sealed class CameraSystem
             var driver = drivers[i];
             try { driver.Drive(dt); }
             catch (Exception ex) { runtime.Lifecycle.Report(driver, "LateUpdate", ex); }
+        }
+        var main = Main;
+        for (int i = 0; i < framers.Count && main != null; i++)
+        {
+            var framer = framers[i];
+            try { framer.Frame(main, dt); }
+            catch (Exception ex) { runtime.Lifecycle.Report(framer, "Frame", ex); }
         }
         shake.Advance(dt);
     }

@@ -215,6 +215,7 @@ public sealed class Entity
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         MarkWorldDirty();
+        Scene?.Runtime.OnHierarchyChanged();
 
         // a template joining a live parent wakes only once it stands where it belongs
         if (Scene == null && newParent?.Scene != null) { newParent.Scene.Adopt(this); return; }

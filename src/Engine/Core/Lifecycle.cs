@@ -18,6 +18,7 @@ public sealed class Lifecycle
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> updating = [];
     private readonly List<Behaviour> lateUpdating = [];
+    private readonly List<Behaviour> startBatch = [];
     private readonly List<Entity> destroyQueue = [];
     private readonly List<(Entity Entity, double At)> delayedDestroys = [];
     private int sequence;
@@ -75,20 +76,33 @@ public sealed class Lifecycle
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.OrderBy(OrderOf).ThenBy(b => b.Sequence).ToArray();
+            // the batch list is kept, so a clone starting mid-battle allocates nothing
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            startBatch.Sort(StartOrder);
+            for (int i = 0; i < startBatch.Count; i++)
             {
+                var b = startBatch[i];
                 if (b.Started || b.DestroyCalled) continue;
                 if (!b.IsLiveEnabled) continue;
                 b.Started = true;
                 var type = b.GetType();
                 if (Overrides_(type, nameof(Behaviour.Update))) Insert(updating, b);
                 if (Overrides_(type, nameof(Behaviour.LateUpdate))) Insert(lateUpdating, b);
-                Guard(b, "Start", b.Start);
+                try { b.Start(); }
+                catch (Exception ex) { Report(b, "Start", ex); }
             }
         }
+        startBatch.Clear();
     }
+
+    // sequences are unique, so this order is total and an unstable sort keeps it
+    private static readonly Comparison<Behaviour> StartOrder = static (a, b) =>
+    {
+        int byOrder = OrderOf(a).CompareTo(OrderOf(b));
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
+    };
 
     private static void Insert(List<Behaviour> list, Behaviour b)
     {
@@ -164,10 +178,15 @@ public sealed class Lifecycle
         if (c.IsLiveEnabled)
         {
             c.IsLiveEnabled = false;
-            Guard(c, "OnDisable", c.OnDisable);
+            try { c.OnDisable(); }
+            catch (Exception ex) { Report(c, "OnDisable", ex); }
         }
         c.DestroyCalled = true;
-        if (c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (c.Awoken)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) { Report(c, "OnDestroy", ex); }
+        }
         if (c is Behaviour b)
         {
             runtime.Routines.StopAllOf(b);
@@ -183,14 +202,8 @@ public sealed class Lifecycle
         listsDirty = false;
     }
 
-    /// <summary>A failing callback is logged with its behaviour and entity and does not stop the frame.</summary>
-    internal void Guard(Component c, string step, Action action)
-    {
-        try { action(); }
-        catch (Exception ex) { Report(c, step, ex); }
-    }
-
     // written even with the game's log switched off: a half-started scene must leave a trace
+    /// <summary>A failing callback is logged with its behaviour and entity and does not stop the frame.</summary>
     internal void Report(Component c, string step, Exception ex) =>
         Caught($"{step} of {c.GetType().Name} on '{c.Entity?.Name}' failed: {ex}", always: true);
 

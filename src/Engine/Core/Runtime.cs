@@ -81,6 +81,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Size of the drawing surface in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>
+    /// True when no window draws this runtime: work that only shows is skipped (bone poses
+    /// that move no collider or interface element are computed but not written to the bones). Every result the
+    /// game or its physics can read is the same either way.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
+    /// <summary>Bumped whenever an entity changes parent or gains a component in a live scene.</summary>
+    internal uint HierarchyVersion { get; private set; }
+
+    internal void OnHierarchyChanged() => HierarchyVersion++;
+
     internal bool InFrame { get; private set; }
 
     /// <summary>Runs one frame up to drawing. Call <see cref="EndFrame"/> after drawing.</summary>

@@ -48,8 +48,16 @@ public sealed class Scene
     {
         SetSceneRecursive(entity, this);
         if (entity.Parent == null && !roots.Contains(entity)) roots.Add(entity);
-        foreach (var e in entity.SelfAndDescendants())
-            foreach (var c in e.Components) OnComponentAdded(c);
+        Runtime.OnHierarchyChanged();
+        AddComponentsOf(entity);
+    }
+
+    // index loops: a clone adopted mid-battle must not allocate iterators
+    private void AddComponentsOf(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0, n = components.Count; i < n; i++) OnComponentAdded(components[i]);
+        for (int i = 0, n = entity.ChildCount; i < n; i++) AddComponentsOf(entity.GetChild(i));
     }
 
     private static void SetSceneRecursive(Entity entity, Scene scene)
@@ -74,6 +82,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
+        Runtime.OnHierarchyChanged();
         if (IsBuilding) dormant.Add(component);
         else Runtime.Lifecycle.Refresh(component);
     }

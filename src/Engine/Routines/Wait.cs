@@ -9,10 +9,25 @@ public abstract class Wait
     public static readonly Wait NextFrame = new NextFrameWait();
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
 
-    /// <summary>Waits in scaled game time. Each wait counts from the frame it begins in; a wait of 0 resumes next frame.</summary>
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+    // Waits hold no state, so one per length serves every routine; kept per thread, since
+    // runtimes on other threads yield them too, and bounded for lengths computed each frame.
+    private const int MaxCachedLengths = 256;
+    [ThreadStatic] private static Dictionary<float, SecondsWait>? scaledWaits;
+    [ThreadStatic] private static Dictionary<float, SecondsWait>? realWaits;
 
-    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
+    /// <summary>Waits in scaled game time. Each wait counts from the frame it begins in; a wait of 0 resumes next frame.</summary>
+    public static Wait Seconds(float seconds) => Cached(ref scaledWaits, seconds, scaled: true);
+
+    public static Wait RealSeconds(float seconds) => Cached(ref realWaits, seconds, scaled: false);
+
+    private static SecondsWait Cached(ref Dictionary<float, SecondsWait>? cache, float seconds, bool scaled)
+    {
+        cache ??= [];
+        if (cache.TryGetValue(seconds, out var wait)) return wait;
+        wait = new SecondsWait(seconds, scaled);
+        if (cache.Count < MaxCachedLengths && !float.IsNaN(seconds)) cache.Add(seconds, wait);
+        return wait;
+    }
 
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 

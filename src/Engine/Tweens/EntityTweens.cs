@@ -13,54 +13,54 @@ namespace Pawnfall.Engine.Tweens;
 public static class EntityTweens
 {
     public static Tween DOMove(this Entity entity, Vector3 end, float duration) =>
-        TweensOf(entity).To(() => entity.Position, v => entity.Position = v, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.Position, static (e, v) => e.Position = v, end, duration).SetTarget(entity);
 
     public static Tween DOLocalMove(this Entity entity, Vector3 end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalPosition, v => entity.LocalPosition = v, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalPosition, static (e, v) => e.LocalPosition = v, end, duration).SetTarget(entity);
 
     public static Tween DOMoveX(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.Position.X, v => entity.Position = entity.Position with { X = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.Position.X, static (e, v) => e.Position = e.Position with { X = v }, end, duration).SetTarget(entity);
 
     public static Tween DOMoveY(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.Position.Y, v => entity.Position = entity.Position with { Y = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.Position.Y, static (e, v) => e.Position = e.Position with { Y = v }, end, duration).SetTarget(entity);
 
     public static Tween DOMoveZ(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.Position.Z, v => entity.Position = entity.Position with { Z = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.Position.Z, static (e, v) => e.Position = e.Position with { Z = v }, end, duration).SetTarget(entity);
 
     public static Tween DOLocalMoveX(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalPosition.X, v => entity.LocalPosition = entity.LocalPosition with { X = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalPosition.X, static (e, v) => e.LocalPosition = e.LocalPosition with { X = v }, end, duration).SetTarget(entity);
 
     public static Tween DOLocalMoveY(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalPosition.Y, v => entity.LocalPosition = entity.LocalPosition with { Y = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalPosition.Y, static (e, v) => e.LocalPosition = e.LocalPosition with { Y = v }, end, duration).SetTarget(entity);
 
     public static Tween DOLocalMoveZ(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalPosition.Z, v => entity.LocalPosition = entity.LocalPosition with { Z = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalPosition.Z, static (e, v) => e.LocalPosition = e.LocalPosition with { Z = v }, end, duration).SetTarget(entity);
 
     /// <summary>Turns the world rotation to the given Euler degrees along the shorter arc.</summary>
     public static Tween DORotate(this Entity entity, Vector3 eulerDegrees, float duration) =>
         entity.DORotateQuaternion(Euler.ToQuaternion(eulerDegrees), duration);
 
     public static Tween DORotateQuaternion(this Entity entity, Quaternion end, float duration) =>
-        TweensOf(entity).To(() => entity.Rotation, v => entity.Rotation = v, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.Rotation, static (e, v) => e.Rotation = v, end, duration).SetTarget(entity);
 
     /// <summary>Turns the local rotation to the given Euler degrees along the shorter arc.</summary>
     public static Tween DOLocalRotate(this Entity entity, Vector3 eulerDegrees, float duration) =>
-        TweensOf(entity).To(() => entity.LocalRotation, v => entity.LocalRotation = v, Euler.ToQuaternion(eulerDegrees), duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalRotation, static (e, v) => e.LocalRotation = v, Euler.ToQuaternion(eulerDegrees), duration).SetTarget(entity);
 
     public static Tween DOScale(this Entity entity, float uniform, float duration) =>
         entity.DOScale(new Vector3(uniform), duration);
 
     public static Tween DOScale(this Entity entity, Vector3 end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalScale, v => entity.LocalScale = v, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalScale, static (e, v) => e.LocalScale = v, end, duration).SetTarget(entity);
 
     public static Tween DOScaleX(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalScale.X, v => entity.LocalScale = entity.LocalScale with { X = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalScale.X, static (e, v) => e.LocalScale = e.LocalScale with { X = v }, end, duration).SetTarget(entity);
 
     public static Tween DOScaleY(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalScale.Y, v => entity.LocalScale = entity.LocalScale with { Y = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalScale.Y, static (e, v) => e.LocalScale = e.LocalScale with { Y = v }, end, duration).SetTarget(entity);
 
     public static Tween DOScaleZ(this Entity entity, float end, float duration) =>
-        TweensOf(entity).To(() => entity.LocalScale.Z, v => entity.LocalScale = entity.LocalScale with { Z = v }, end, duration).SetTarget(entity);
+        TweensOf(entity).To(entity, static e => e.LocalScale.Z, static (e, v) => e.LocalScale = e.LocalScale with { Z = v }, end, duration).SetTarget(entity);
 
     /// <summary>
     /// Moves the world position in straight segments from where the entity stands through each

@@ -46,6 +46,19 @@ public sealed class TweenManager
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new ValueTween<Color, ColorOps>(this, getter, setter, end, duration));
 
+    // the engine's shortcuts: static accessors of an owner, so starting one allocates only the tween
+    internal Tween To<TOwner>(TOwner owner, Func<TOwner, float> getter, Action<TOwner, float> setter, float end, float duration) where TOwner : class =>
+        Add(new BoundTween<float, FloatOps, TOwner>(this, owner, getter, setter, end, duration));
+
+    internal Tween To<TOwner>(TOwner owner, Func<TOwner, Vector2> getter, Action<TOwner, Vector2> setter, Vector2 end, float duration) where TOwner : class =>
+        Add(new BoundTween<Vector2, Vector2Ops, TOwner>(this, owner, getter, setter, end, duration));
+
+    internal Tween To<TOwner>(TOwner owner, Func<TOwner, Vector3> getter, Action<TOwner, Vector3> setter, Vector3 end, float duration) where TOwner : class =>
+        Add(new BoundTween<Vector3, Vector3Ops, TOwner>(this, owner, getter, setter, end, duration));
+
+    internal Tween To<TOwner>(TOwner owner, Func<TOwner, Quaternion> getter, Action<TOwner, Quaternion> setter, Quaternion end, float duration) where TOwner : class =>
+        Add(new BoundTween<Quaternion, QuaternionOps, TOwner>(this, owner, getter, setter, end, duration));
+
     /// <summary>Straight segments from the value at the start through each waypoint, at constant speed; the waypoints are copied.</summary>
     public Tween ToPath(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration) =>
         Add(new PathTween(this, getter, setter, waypoints, duration));

@@ -50,6 +50,8 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         yield return 0.75f;
 
         WireGame(scene, gm, rig);
+        effects.RewardTemplates = Array.ConvertAll(gm.selectedWeapon?.weapon ?? [], w => w.Prefab);
+        effects.MakeSpares(scene.CreateEntity("Spare clones"));
         WireBoard(scene, grid, rig, ui);
         WireLevel(level, ui);
         WireTutorial(tutorial, ui);
@@ -57,6 +59,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         screens.Confetti = Confetti(scene, rig);
         WireWater(scene);
         Manager<PressReach>(scene, "PressReach");
+        Manager<FightFraming>(scene, "FightFraming");
         WireCameras(cameras, camAnimator, rig);
         WireLooks(looks);
         WireOpponent(scene, opponent);

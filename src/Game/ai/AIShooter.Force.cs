@@ -70,7 +70,8 @@ public sealed partial class AIShooter
             for (int i = 0; i < g.Players.Count; i++)
             {
                 var character = g.Players[i];
-                var clone = Runtime.Instantiate(shield.Prefab, character.Position + shield.Offset, rotation, character);
+                var at = character.Position + shield.Offset;
+                var clone = EffectManager.Instance?.Clone(shield.Prefab, at, rotation, character) ?? Runtime.Instantiate(shield.Prefab, at, rotation, character);
                 // a shield stops the opponent's shot and never shoves its own side
                 for (int j = 0; j < g.Players.Count; j++) WeaponColliders.KeepApart(Runtime.Physics, clone, g.Players[j]);
                 Runtime.Destroy(clone, ShieldSeconds);

@@ -20,8 +20,9 @@ public sealed partial class Destroyer
     /// <summary>How long a character stays below the top before it is out; falling into the water takes far less.</summary>
     public const float StraySeconds = 1f;
 
-    private readonly Dictionary<Entity, float> belowTop = [];
-    private readonly List<Entity> strays = [];
+    // sized for a full table up front, so the first character off the tables allocates nothing mid-battle
+    private readonly Dictionary<Entity, float> belowTop = new(32);
+    private readonly List<Entity> strays = new(32);
 
     protected override void Update()
     {

@@ -172,7 +172,9 @@ public sealed partial class Player
         var weapon = weapons[gm.SelectedReward];
         // a slot without a template throws nothing
         if (weapon.Prefab == null) return;
-        b = Runtime.Instantiate(weapon.Prefab, Entity.Position + weapon.Offset, Euler.ToQuaternion(weapon.Rotation), Entity);
+        var at = Entity.Position + weapon.Offset;
+        var rotation = Euler.ToQuaternion(weapon.Rotation);
+        b = EffectManager.Instance?.Clone(weapon.Prefab, at, rotation, Entity) ?? Runtime.Instantiate(weapon.Prefab, at, rotation, Entity);
         // the weapon rides in its holder's hand and leaves from there: touching the holder
         // would push it, and a kinematic weapon pushes its holder down through the table
         WeaponColliders.KeepApart(Runtime.Physics, b, Entity);

@@ -52,6 +52,18 @@ public sealed class CameraManager : Behaviour
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
+        foreach (var atEnd in new[] { ToPlay, ToHome, ToWin, ToMove, ToUpdate }) Arrival(atEnd);
+    }
+
+    private Action Arrival(Action atEnd)
+    {
+        if (!arrivals.TryGetValue(atEnd, out var arrive))
+            arrivals[atEnd] = arrive = () =>
+            {
+                GameManager.Instance?.ChineCam?.SetActive(true);
+                atEnd();
+            };
+        return arrive;
     }
 
     protected override void OnDestroy()
@@ -59,13 +71,22 @@ public sealed class CameraManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void ResetCameraOnplay() => MoveTo(vcam1_, () => CameraAnimator.Instance?.CameraToPlay());
-    public void ResetCameraOnHome() => MoveTo(vcam2_, () => CameraAnimator.Instance?.CameraToHome());
-    public void ResetCameraOnWin() => MoveTo(vcam3_, () => CameraAnimator.Instance?.CameraToWin());
-    public void ResetCameraOnRound() => MoveTo(vcam5_, () => CameraAnimator.Instance?.CameraToMove());
+    private static readonly Action ToPlay = () => CameraAnimator.Instance?.CameraToPlay();
+    private static readonly Action ToHome = () => CameraAnimator.Instance?.CameraToHome();
+    private static readonly Action ToWin = () => CameraAnimator.Instance?.CameraToWin();
+    private static readonly Action ToMove = () => CameraAnimator.Instance?.CameraToMove();
+    private static readonly Action ToUpdate = () => CameraAnimator.Instance?.CameraToUpdate();
+
+    // the ends of the moves, made once: a knock-off's zoom must not allocate in its frame
+    private readonly Dictionary<Action, Action> arrivals = [];
+
+    public void ResetCameraOnplay() => MoveTo(vcam1_, ToPlay);
+    public void ResetCameraOnHome() => MoveTo(vcam2_, ToHome);
+    public void ResetCameraOnWin() => MoveTo(vcam3_, ToWin);
+    public void ResetCameraOnRound() => MoveTo(vcam5_, ToMove);
 
     /// <summary>The knock-off zoom: moves in to the close view and leaves the camera in the "Update" state.</summary>
-    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, () => CameraAnimator.Instance?.CameraToUpdate());
+    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, ToUpdate);
 
     public void SetDistance()
     {
@@ -76,11 +97,7 @@ public sealed class CameraManager : Behaviour
     {
         if (MainCam == null || pose == null) return;
         MainCam.DOMove(pose.Position, 1f);
-        MainCam.DORotateQuaternion(pose.Rotation, 1f).OnComplete(() =>
-        {
-            GameManager.Instance?.ChineCam?.SetActive(true);
-            atEnd();
-        });
+        MainCam.DORotateQuaternion(pose.Rotation, 1f).OnComplete(Arrival(atEnd));
     }
 
     protected override void Update()

@@ -6,9 +6,11 @@ using Pawnfall.Engine.Math;
 namespace Pawnfall.Game.Ui;
 
 /// <summary>
-/// Places short-lived effects for game events. Every call clones a new effect at the given
-/// position plus the record's offset and, except the water splash, removes it after the
-/// record's <see cref="Effectclass.DestroyTime"/>.
+/// Places short-lived effects for game events. Every call places a new clone of the effect at
+/// the given position plus the record's offset and, except the water splash, removes it after
+/// the record's <see cref="Effectclass.DestroyTime"/>. The clones a battle uses, and those of the
+/// reward weapons and shields, are made ahead while the scene loads (<see cref="Spares"/>),
+/// so a knock-off or a reward does not copy a template in its frame.
 /// </summary>
 public sealed class EffectManager : Behaviour
 {
@@ -26,6 +28,17 @@ public sealed class EffectManager : Behaviour
     public Effectclass SizeUpTxtEffect = new();
     public Effectclass TierUpEffect = new();
     public Effectclass ExploisionEffect = new();
+
+    /// <summary>The reward weapons and shields, whose clones are made ahead too.</summary>
+    public Engine.Core.Entity?[] RewardTemplates = [];
+
+    // how many of each are made ahead: a battle knocks off a handful of characters, hits a few per tier and uses one reward
+    private const int SparesPerKnockOff = 6;
+    private const int SparesPerTierHit = 2;
+    private const int SparesPerReward = 5;
+
+    /// <summary>Clones made ahead for the effects, weapons and shields of a battle; null until <see cref="MakeSpares"/>.</summary>
+    public SpareClones? Spares { get; private set; }
 
     /// <summary>
     /// Takes the authored records with their templates resolved from <see cref="Effectclass.EffectPrefabPath"/>
@@ -47,6 +60,27 @@ public sealed class EffectManager : Behaviour
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }
+
+    /// <summary>Makes the spares under <paramref name="holder"/>: called while the scene loads, so no frame of play pays for them.</summary>
+    public void MakeSpares(Entity holder)
+    {
+        Spares = new SpareClones(holder.Scene!.Runtime, holder);
+        void Make(Entity? template, int count)
+        {
+            for (int k = 0; template != null && k < count; k++) Spares.Add(template);
+        }
+        Make(WaterEffect.EffectPrefab, SparesPerKnockOff);
+        Make(SizeUpTxtEffect.EffectPrefab, SparesPerKnockOff);
+        Make(TierUpEffect.EffectPrefab, SparesPerKnockOff);
+        Make(ExploisionEffect.EffectPrefab, SparesPerReward);
+        for (int i = 0; i < playerSlashEffect.Length; i++) Make(playerSlashEffect[i].EffectPrefab, SparesPerTierHit);
+        for (int i = 0; i < aiSlashEffect.Length; i++) Make(aiSlashEffect[i].EffectPrefab, SparesPerTierHit);
+        for (int i = 0; i < RewardTemplates.Length; i++) Make(RewardTemplates[i], SparesPerReward);
+    }
+
+    /// <summary>A clone of <paramref name="template"/> placed and woken as <see cref="Runtime.Instantiate(Entity, Vector3, Quaternion, Entity?)"/> would, from the spares when one is ready.</summary>
+    public Entity Clone(Entity template, Vector3 position, Quaternion rotation, Entity? parent = null) =>
+        Spares?.Take(template, position, rotation, parent) ?? Runtime.Instantiate(template, position, rotation, parent);
 
     protected override void OnDestroy()
     {
@@ -111,7 +145,7 @@ public sealed class EffectManager : Behaviour
     // placement and only then joins its parent.
     private Entity PlaceAt(Entity prefab, Vector3 position, Quaternion rotation, Entity? parent)
     {
-        var clone = Runtime.Instantiate(prefab, position, rotation);
+        var clone = Clone(prefab, position, rotation);
         if (parent != null) clone.SetParent(parent, keepWorld: true);
         return clone;
     }

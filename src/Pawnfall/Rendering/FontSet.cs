@@ -6,35 +6,86 @@ namespace Pawnfall.App.Rendering;
 /// <summary>
 /// The game font baked at a few sizes, each with mipmaps and trilinear filtering so it stays
 /// smooth when drawn smaller. Text is drawn with the smallest baked size at least as big
-/// as asked, so glyphs are only ever scaled down.
+/// as asked, so glyphs are only ever scaled down. The glyphs are rasterised by <see cref="Bake"/>,
+/// which needs no window and so runs while it opens; only the upload waits for the window.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
+    // raylib's own padding around each glyph of a loaded font
+    private const int GlyphPadding = 4;
+
     public const string RelativePath = "assets/fonts/Comfortaa-Bold.ttf";
     public static readonly int[] BakedSizes = [24, 48, 96];
 
     private readonly Font[] fonts;
     private readonly bool owned;
 
-    public FontSet(Log log)
+    /// <summary>Uploads the baked sizes; needs the window. A missing font file falls back to raylib's built-in font.</summary>
+    public FontSet(Log log, Baked? baked)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, RelativePath);
-        if (!File.Exists(path))
+        if (baked == null)
         {
-            log.Error($"font {path} is missing; text falls back to raylib's built-in font");
+            log.Error($"font {FontPath} is missing; text falls back to raylib's built-in font");
             fonts = [Raylib.GetFontDefault()];
             return;
         }
-        var codepoints = Codepoints();
-        fonts = new Font[BakedSizes.Length];
-        for (int i = 0; i < BakedSizes.Length; i++)
+        fonts = new Font[baked.Sizes.Length];
+        for (int i = 0; i < fonts.Length; i++)
         {
-            var font = Raylib.LoadFontEx(path, BakedSizes[i], codepoints, codepoints.Length);
+            var size = baked.Sizes[i];
+            var font = new Font
+            {
+                BaseSize = size.PixelSize,
+                GlyphCount = size.GlyphCount,
+                GlyphPadding = GlyphPadding,
+                Glyphs = size.Glyphs,
+                Recs = size.Recs,
+                Texture = Raylib.LoadTextureFromImage(size.Atlas),
+            };
+            Raylib.UnloadImage(size.Atlas);
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             fonts[i] = font;
         }
         owned = true;
+    }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
+
+    /// <summary>Rasterises every baked size into atlas images, as raylib's font loading does, without touching the GPU; null when the font file is missing.</summary>
+    public static Baked? Bake()
+    {
+        if (!File.Exists(FontPath)) return null;
+        var data = File.ReadAllBytes(FontPath);
+        var codepoints = Codepoints();
+        var sizes = new BakedSize[BakedSizes.Length];
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                var glyphs = Raylib.LoadFontData(file, data.Length, BakedSizes[i], points, codepoints.Length, FontType.Default);
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakedSizes[i], GlyphPadding, 0);
+                sizes[i] = new BakedSize(BakedSizes[i], codepoints.Length, glyphs, recs, atlas);
+            }
+        }
+        return new Baked(sizes);
+    }
+
+    /// <summary>One baked size: raylib's glyph data and rectangles (owned by the font once uploaded) and its atlas image.</summary>
+    internal readonly struct BakedSize(int pixelSize, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public int PixelSize { get; } = pixelSize;
+        public int GlyphCount { get; } = glyphCount;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Atlas { get; } = atlas;
+    }
+
+    internal sealed class Baked(BakedSize[] sizes)
+    {
+        public BakedSize[] Sizes { get; } = sizes;
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> with.</summary>

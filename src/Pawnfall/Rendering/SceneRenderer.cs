@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
         var world = runtime.Render;
         var shake = runtime.Cameras.ShakeOffset;
-        var eye = camera.Entity.Position + shake;
+        var eye = camera.Eye + shake;
         var view = RenderMatrices.View(camera, shake);
         var projection = RenderMatrices.Projection(camera, width / (float)height);
 

@@ -82,6 +82,38 @@ public sealed class AnimatorTests
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Unwatched_poses_reach_the_bones_only_when_a_collider_hangs_below_and_then_match_a_watched_run(bool colliderOnArm, bool written)
+    {
+        using var watched = NewRuntime();
+        using var unwatched = NewRuntime();
+        unwatched.Unwatched = true;
+        var seen = watched.Instantiate(Biped());
+        var unseen = unwatched.Instantiate(Biped());
+        var arm = Bone(unseen, BipedClips.ArmR);
+        var rest = arm.LocalRotation;
+        foreach (var (rt, character) in new[] { (watched, seen), (unwatched, unseen) })
+        {
+            Run(rt, 5);
+            character.GetComponent<Animator>()!.Play("Win");
+            Run(rt, 7);
+            // a collider joins mid-crossfade, as a held weapon would
+            if (colliderOnArm) rt.CreateEntity("Held", Bone(character, BipedClips.ArmR)).AddComponent<Pawnfall.Engine.Physics.BoxCollider>();
+            Run(rt, 3);
+        }
+
+        Assert.Equal(written, QuaternionUtil.Angle(rest, arm.LocalRotation) > 1f);
+        if (written)
+            foreach (var name in new[] { BipedClips.ArmR, BipedClips.Body, BipedClips.LegL })
+            {
+                Assert.Equal(Bone(seen, name).LocalRotation, Bone(unseen, name).LocalRotation);
+                Assert.Equal(Bone(seen, name).LocalPosition, Bone(unseen, name).LocalPosition);
+            }
+        Assert.Equal(seen.GetComponent<Animator>()!.NormalizedTime, unseen.GetComponent<Animator>()!.NormalizedTime);
+    }
+
+    [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(0.5f, 0.5f)]
     public void Play_starts_at_the_given_time_and_negative_times_restart(float requested, float expected)

@@ -134,14 +134,7 @@ public class ScreenTests
     public void Two_quick_presses_of_collect_pay_once_and_reload_once(bool won)
     {
         using var f = Field(stage: 3, level: 2, seed: s => s.SetInt(Keys.TotalCoin, 10));
-        var ui = f.Rig.Screens;
-        var screen = won ? ui.WinScreen! : ui.LoseScreen!;
-        if (won) ui.WinGame();
-        else ui.LosGame();
-        f.Seconds(won ? 5f : 2f);
-        Assert.True(screen.ActiveSelf);
-        int paid = (int)ui.RewardCoinAmount;
-        Assert.True(paid > 0);
+        var (screen, paid) = ShowResult(f, won);
 
         var collect = screen.FindChild("Card")!.FindChild("Collect")!;
         var game = f.Game;
@@ -165,13 +158,7 @@ public class ScreenTests
     public void A_result_is_paid_once_whether_it_is_collected_or_the_game_closes_on_its_screen(bool won, bool collect)
     {
         using var f = Field(stage: 3, level: 2, seed: s => s.SetInt(Keys.TotalCoin, 10));
-        var ui = f.Rig.Screens;
-        var screen = won ? ui.WinScreen! : ui.LoseScreen!;
-        if (won) ui.WinGame();
-        else ui.LosGame();
-        f.Seconds(won ? 5f : 2f);
-        Assert.True(screen.ActiveSelf);
-        int paid = (int)ui.RewardCoinAmount;
+        var (screen, paid) = ShowResult(f, won);
         Assert.Equal(paid, f.Rig.Store.GetInt(Keys.PendingCoins, 0));
         Assert.Equal(10, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
 
@@ -190,6 +177,20 @@ public class ScreenTests
         Assert.Equal(10 + paid, f.Rig.Store.GetInt(Keys.TotalCoin, 0));
         Assert.Equal(0, f.Rig.Store.GetInt(Keys.PendingCoins, 0));
         Assert.Equal(won ? 3 : 2, f.Rig.Store.GetInt(Keys.CurrentLevel, 0));
+    }
+
+    /// <summary>Wins or loses level 2 and waits until its result screen is up; returns the screen and the reward it shows.</summary>
+    private static (Pawnfall.Engine.Core.Entity Screen, int Reward) ShowResult(Battlefield f, bool won)
+    {
+        var ui = f.Rig.Screens;
+        var screen = won ? ui.WinScreen! : ui.LoseScreen!;
+        if (won) ui.WinGame();
+        else ui.LosGame();
+        f.Seconds(won ? 5f : 2f);
+        Assert.True(screen.ActiveSelf);
+        int reward = (int)ui.RewardCoinAmount;
+        Assert.True(reward > 0);
+        return (screen, reward);
     }
 
     /// <summary>A press and release on a button's centre, held two frames, as a player's tap.</summary>

@@ -1,0 +1,61 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Pawnfall.Engine.Cameras;
+using Pawnfall.Engine.Core;
+using Pawnfall.Game.Combat;
+using Pawnfall.Game.Core;
+
+namespace Pawnfall.Game.Ui;
+
+/// <summary>
+/// Keeps every character still in the fight on screen while the battle is played, whichever
+/// view shows it (the play view, the orbit, the knock-off zoom): the camera stands back along
+/// its line of sight just far enough for the characters on the tables to clear the screen's
+/// edges and the HUD row, at once when someone would leave the frame, easing back to the
+/// placed pose when the room is no longer needed. Characters falling off the tables and
+/// walkers on a bridge are let go, so a knock-off or a walk does not pull the view away.
+/// </summary>
+public sealed class FightFraming : CameraFramer
+{
+    /// <summary>Margins kept clear, as shares of the screen: left, top (the HUD row), right, bottom.</summary>
+    public static readonly Vector4 Insets = new(0.03f, 0.09f, 0.03f, 0.03f);
+
+    /// <summary>The most the view stands back; a fight that needs more is a camera fault to see, not to hide.</summary>
+    public const float MaxDolly = 20f;
+
+    /// <summary>How fast the view eases back in once the room is no longer needed, in metres a second.</summary>
+    public const float EaseInSpeed = 3f;
+
+    private readonly List<Vector3> points = [];
+
+    protected override void Frame(Camera camera, float deltaTime)
+    {
+        var gm = GameManager.Instance;
+        float needed = 0;
+        if (gm != null && gm.currentGameState == GameStat.PLAYING)
+        {
+            points.Clear();
+            Collect(gm.Players);
+            Collect(gm.Opponents);
+            var screen = Runtime.ScreenSize;
+            float aspect = screen.Y > 0 ? screen.X / screen.Y : 1;
+            // measured from the placed pose, so the room never feeds on itself
+            needed = GroupFraming.DollyToContain(camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView, aspect,
+                CollectionsMarshal.AsSpan(points), Insets);
+            needed = MathF.Min(needed, MaxDolly);
+        }
+        camera.Dolly = needed >= camera.Dolly ? needed : MathF.Max(needed, camera.Dolly - EaseInSpeed * deltaTime);
+    }
+
+    private void Collect(List<Entity> side)
+    {
+        for (int i = 0; i < side.Count; i++)
+        {
+            var e = side[i];
+            // walkers are framed by the walk's own view
+            if (e.IsDestroyed || e.Layer == GameManager.WalkingLayer || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop) continue;
+            var box = e.GetComponent<Player>()?.MainCollider;
+            points.Add(box == null ? e.Position : box.Entity.TransformPoint(box.Center));
+        }
+    }
+}
