@@ -10,7 +10,7 @@ namespace Pawnfall.Bench;
 /// warm-up starts beside the load as the app starts it, then each battle's frames are timed alone
 /// (logic and physics, no drawing) from the first frame of play. Prints, per battle, the worst frame
 /// (in milliseconds and as a share of a 16.67 ms frame), the 99th percentile, the median, how many
-/// frames allocated and the most one did. Not a BenchmarkDotNet benchmark: a spike happens once
+/// frames allocated, the most one did and the mean bytes a frame. Not a BenchmarkDotNet benchmark: a spike happens once
 /// per process, so it is read from a run like this.
 /// </summary>
 internal static class FrameSpikes
@@ -28,7 +28,8 @@ internal static class FrameSpikes
             var times = new List<double>();
             double worst = 0;
             int worstAt = 0, collections = 0, allocating = 0;
-            long mostBytes = 0;
+            long mostBytes = 0, totalBytes = 0;
+            int mostAt = 0;
             bool worstCollected = false;
             for (int frame = 0; frame < 20_000 && !battle.Decided; frame++)
             {
@@ -40,7 +41,8 @@ internal static class FrameSpikes
                 double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 if (bytes > 0) allocating++;
-                mostBytes = Math.Max(mostBytes, bytes);
+                totalBytes += bytes;
+                if (bytes > mostBytes) { mostBytes = bytes; mostAt = frame; }
                 bool collected = GC.CollectionCount(0) != gcBefore;
                 if (collected) collections++;
                 times.Add(ms);
@@ -49,7 +51,7 @@ internal static class FrameSpikes
             times.Sort();
             double p99 = times[(int)(times.Count * 0.99)], median = times[times.Count / 2];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"battle {b + 1}: {times.Count} frames, {battle.Shots} shots; worst {worst:0.00} ms ({worst / FrameMs:0.000} of a frame) at frame {worstAt}{(worstCollected ? ", a collection ran in it" : "")}; {collections} collections; p99 {p99:0.000} ms; median {median:0.000} ms; {allocating} frames allocated, at most {mostBytes} B"));
+                $"battle {b + 1}: {times.Count} frames, {battle.Shots} shots; worst {worst:0.00} ms ({worst / FrameMs:0.000} of a frame) at frame {worstAt}{(worstCollected ? ", a collection ran in it" : "")}; {collections} collections; p99 {p99:0.000} ms; median {median:0.000} ms; {allocating} frames allocated, at most {mostBytes} B (frame {mostAt}), mean {(double)totalBytes / times.Count:0.0} B a frame"));
         }
         warmUp.Wait();
     }

@@ -41,7 +41,7 @@ public abstract class Behaviour : Component
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle != null) Runtime.Routines.Stop(handle);
+        if (handle is { } h) Runtime.Routines.Stop(h);
     }
 
     public void StopAllRoutines() => Runtime.Routines.StopAllOf(this);

@@ -18,11 +18,14 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
 {
     private const int GapSteps = 5;
 
-    private readonly Dictionary<long, int> lastTouch = [];
-    private readonly List<long> stale = [];
-    private readonly List<Begin> pending = [];
-    private readonly HashSet<long> pendingKeys = [];
-    private readonly List<Behaviour> receivers = [];
+    // sized for more touching pairs than a busy table holds, so a battle never grows them
+    private const int PairRoom = 256;
+
+    private readonly Dictionary<long, int> lastTouch = new(PairRoom);
+    private readonly List<long> stale = new(PairRoom);
+    private readonly List<Begin> pending = new(PairRoom);
+    private readonly HashSet<long> pendingKeys = new(PairRoom);
+    private readonly List<Behaviour> receivers = new(16);
     private int step;
 
     private struct Begin

@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = JVector.Zero,
             AllowDeactivation = true,
         };
+        ContactReserve.FillPool(world);
         registry = new BodyRegistry(world);
         contacts = new ContactTracker(runtime, registry.Shapes);
         filter = new CollisionFilter(world, layers, DefaultMaterial, contacts);

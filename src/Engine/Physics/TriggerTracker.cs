@@ -13,9 +13,9 @@ namespace Pawnfall.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(Runtime runtime, LayerMatrix layers)
 {
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<Enter> entered = [];
-    private readonly List<Behaviour> receivers = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<Enter> entered = new(64);
+    private readonly List<Behaviour> receivers = new(16);
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
 

@@ -41,9 +41,19 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Awake()
     {
-        particles = new Particle[System.Math.Max(1, MaxParticles)];
+        // a clone got its storage when it was copied, so waking a spare allocates nothing
+        if (particles.Length != Capacity) particles = new Particle[Capacity];
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void CopyAuthoredTo(Component clone, CloneContext context)
+    {
+        base.CopyAuthoredTo(clone, context);
+        var copy = (ParticleSystem)clone;
+        copy.particles = new Particle[copy.Capacity];
+    }
+
+    private int Capacity => System.Math.Max(1, MaxParticles);
 
     protected internal override void OnEnable() => Runtime.Render.Add(this);
     protected internal override void OnDisable() => Runtime.Render.Remove(this);

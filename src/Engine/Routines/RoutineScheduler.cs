@@ -11,10 +11,12 @@ public sealed class RoutineScheduler
 {
     private const double TimeEpsilon = 1e-6;
     private readonly Runtime runtime;
-    private readonly List<RoutineHandle> running = [];
-    private readonly List<RoutineHandle> added = [];
+    private readonly List<RoutineState> running = [];
+    private readonly List<RoutineState> added = [];
+    // records of ended routines, reused so that starting one allocates no bookkeeping
+    private readonly Stack<RoutineState> spare = [];
     private bool iterating;
-    private RoutineHandle? current;
+    private RoutineState? current;
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -23,24 +25,39 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body)
     {
         if (owner.IsDestroyed) throw new InvalidOperationException($"cannot start a routine on destroyed {owner.GetType().Name}");
-        var handle = new RoutineHandle(owner, body);
-        Advance(handle);
-        if (handle.IsRunning) (iterating ? added : running).Add(handle);
+        var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
+        state.Begin(owner, body);
+        var handle = new RoutineHandle(state);
+        Advance(state);
+        if (state.IsRunning) (iterating ? added : running).Add(state);
+        // one that ended in its first step is never listed; its record is free again at once
+        else Retire(state);
         return handle;
     }
 
     public void Stop(RoutineHandle handle)
     {
-        if (!handle.IsRunning) return;
-        handle.IsRunning = false;
-        // a routine that stops itself is disposed once its step has returned
-        if (handle != current) handle.Body.Dispose();
+        if (handle.Live is { } state) Stop(state);
     }
 
     public void StopAllOf(Behaviour owner)
     {
         for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) Stop(running[i]);
         for (int i = 0; i < added.Count; i++) if (added[i].Owner == owner) Stop(added[i]);
+    }
+
+    private void Stop(RoutineState state)
+    {
+        if (!state.IsRunning) return;
+        state.IsRunning = false;
+        // a routine that stops itself is disposed once its step has returned
+        if (state != current) state.Body!.Dispose();
+    }
+
+    private void Retire(RoutineState state)
+    {
+        state.Retire();
+        spare.Push(state);
     }
 
     internal void RunFrame() => Run(endOfFrame: false);
@@ -56,7 +73,14 @@ public sealed class RoutineScheduler
             if (r.IsRunning && r.AtEndOfFrame == endOfFrame && IsDue(r)) Advance(r);
         }
         iterating = false;
-        running.RemoveAll(r => !r.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning) running[kept++] = r;
+            else Retire(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
         if (added.Count > 0)
         {
             running.AddRange(added);
@@ -64,38 +88,39 @@ public sealed class RoutineScheduler
         }
     }
 
-    private bool IsDue(RoutineHandle r)
+    private bool IsDue(RoutineState r)
     {
         var time = runtime.Time;
         if (time.FrameCount < r.ResumeFrame) return false;
-        if (r.AwaitedRoutine != null) return !r.AwaitedRoutine.IsRunning;
+        if (r.AwaitedRoutine is { } awaited) return !awaited.IsRunning;
         if (r.AwaitedCondition != null) return r.AwaitedCondition();
         double now = r.ResumeRealTime ? time.UnscaledTimeSinceStart : time.TimeSinceStart;
         return now + TimeEpsilon >= r.ResumeTime;
     }
 
-    private void Advance(RoutineHandle r)
+    private void Advance(RoutineState r)
     {
         bool more;
         var outer = current;
+        var body = r.Body!;
         current = r;
-        try { more = r.Body.MoveNext(); }
+        try { more = body.MoveNext(); }
         catch (Exception ex)
         {
-            runtime.Lifecycle.Caught($"routine of {r.Owner.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
+            runtime.Lifecycle.Caught($"routine of {r.Owner!.GetType().Name} on '{r.Owner.Entity?.Name}' failed: {ex}");
             more = false;
         }
         finally { current = outer; }
-        if (!more || !r.IsRunning || r.Owner.IsDestroyed)
+        if (!more || !r.IsRunning || r.Owner!.IsDestroyed)
         {
             r.IsRunning = false;
-            r.Body.Dispose();
+            body.Dispose();
             return;
         }
-        Schedule(r, r.Body.Current);
+        Schedule(r, body.Current);
     }
 
-    private void Schedule(RoutineHandle r, object? yielded)
+    private void Schedule(RoutineState r, object? yielded)
     {
         var time = runtime.Time;
         r.AtEndOfFrame = false;
@@ -125,11 +150,11 @@ public sealed class RoutineScheduler
                 r.ResumeFrame = time.FrameCount;
                 break;
             case IEnumerator<object?> nested:
-                r.AwaitedRoutine = Start(r.Owner, nested);
+                r.AwaitedRoutine = Start(r.Owner!, nested);
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:
-                runtime.Log.Warning($"routine of {r.Owner.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
                 break;
         }
     }

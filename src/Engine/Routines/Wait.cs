@@ -22,7 +22,8 @@ public abstract class Wait
 
     private static SecondsWait Cached(ref Dictionary<float, SecondsWait>? cache, float seconds, bool scaled)
     {
-        cache ??= [];
+        // full size at once: growing it mid-battle would copy it
+        cache ??= new Dictionary<float, SecondsWait>(MaxCachedLengths);
         if (cache.TryGetValue(seconds, out var wait)) return wait;
         wait = new SecondsWait(seconds, scaled);
         if (cache.Count < MaxCachedLengths && !float.IsNaN(seconds)) cache.Add(seconds, wait);

@@ -104,4 +104,69 @@ public class RoutineTests
         Assert.Single(seen);
         Assert.False(handle.IsRunning);
     }
+
+    [Fact]
+    public void A_handle_of_an_ended_routine_stays_ended_and_cannot_stop_a_later_routine()
+    {
+        var (runtime, host) = Make();
+        var first = host.StartRoutine(Steps([], runtime, Wait.NextFrame));
+        var ended = host.StartRoutine(Steps([], runtime));
+        runtime.Frames(3);
+
+        // the later routines take over the records the ended ones left
+        var later = new List<int>();
+        var laterHandles = new[]
+        {
+            host.StartRoutine(Steps(later, runtime, Wait.Seconds(0.5f))),
+            host.StartRoutine(Steps(later, runtime, Wait.Seconds(0.5f))),
+        };
+        host.StopRoutine(first);
+        host.StopRoutine(ended);
+
+        Assert.False(first.IsRunning);
+        Assert.False(ended.IsRunning);
+        Assert.All(laterHandles, h => Assert.True(h.IsRunning));
+        Assert.DoesNotContain(first, laterHandles);
+        runtime.Frames(40);
+        Assert.Equal(4, later.Count);
+    }
+
+    [Fact]
+    public void Starting_and_ending_routines_once_warm_allocates_nothing_in_the_scheduler()
+    {
+        var (runtime, host) = Make();
+        StartAndEnd(runtime, host);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StartAndEnd(runtime, host);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void StartAndEnd(Runtime runtime, Host host)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            host.StartRoutine(Repeat());
+            runtime.Frames(2);
+        }
+    }
+
+    private static readonly YieldOnce Once = new();
+
+    private static IEnumerator<object?> Repeat()
+    {
+        Once.Reset();
+        return Once;
+    }
+
+    // one reusable iterator, so the bytes counted are the scheduler's own
+    private sealed class YieldOnce : IEnumerator<object?>
+    {
+        private int step;
+        public object? Current => null;
+        object? System.Collections.IEnumerator.Current => null;
+        public bool MoveNext() => step++ == 0;
+        public void Reset() => step = 0;
+        public void Dispose() { }
+    }
 }

@@ -77,12 +77,12 @@ public class OpponentTests
         Stage(rig);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
-        var first = rig.Ai.ShootCoroutine!;
+        var first = rig.Ai.ShootCoroutine!.Value;
         rig.Frames(3);
         rig.Ai.LetsShoot(0);
-        var second = rig.Ai.ShootCoroutine!;
+        var second = rig.Ai.ShootCoroutine!.Value;
 
-        Assert.NotSame(first, second);
+        Assert.NotEqual(first, second);
         Assert.False(first.IsRunning);
         Assert.True(second.IsRunning);
         Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 600));
@@ -295,7 +295,7 @@ public class OpponentTests
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
         rig.Frames(180);
-        Assert.False(rig.Ai.ShootCoroutine!.IsRunning);
+        Assert.False(rig.Ai.ShootCoroutine!.Value.IsRunning);
         Assert.True(rig.Rig.Logs.Contains("target is null"));
         Assert.True(rig.Game.AiTurn);
     }
