@@ -32,6 +32,9 @@ internal sealed record AppOptions
 
     public BotSkill BotSkill { get; init; } = BotSkill.Middle;
 
+    /// <summary>The balance simulation to run instead of the game; null to play.</summary>
+    public Simulation.SimulationPlan? Simulate { get; init; }
+
     /// <summary>A main screen to bring the game to once it is up (see <see cref="Game.Ui.ScreenTour"/>), or null.</summary>
     public string? ShowScreen { get; init; }
 }

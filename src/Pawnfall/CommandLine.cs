@@ -43,12 +43,18 @@ internal static class CommandLine
             CustomParser = ParseBotSkill,
         };
 
+        var simulate = new Option<int?>("--simulate") { Description = "Balance report: PLAYERS simulated players in every group at every bot skill, each from a fresh install, played headless in parallel game processes (seeded by --seed, default 1)", HelpName = "PLAYERS" };
+        simulate.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--simulate must be at least 1"); });
+        var levels = new Option<int>("--levels") { Description = "With --simulate: levels each player plays after the tutorial", HelpName = "L", DefaultValueFactory = _ => 20 };
+        levels.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--levels must be at least 1"); });
+        var report = new Option<string>("--report") { Description = "With --simulate: folder for report.md, its charts and battles.csv", HelpName = "DIR", DefaultValueFactory = _ => "balance-report" };
+
         var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
         showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report,
         };
         root.Validators.Add(r =>
         {
@@ -85,6 +91,9 @@ internal static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Group = result.GetValue(group),
             BotSkill = result.GetValue(botSkill)!,
+            Simulate = result.GetValue(simulate) is int players
+                ? new Simulation.SimulationPlan(players, result.GetValue(levels), Path.GetFullPath(result.GetValue(report)!), result.GetValue(seed) ?? 1)
+                : null,
             ShowScreen = result.GetValue(showScreen),
         });
     }

@@ -11,6 +11,7 @@ internal static class Program
 
     private static int Run(AppOptions options)
     {
+        if (options.Simulate is { } plan) return Simulation.SimulationRun.Run(plan);
         bool dump = options.DumpSettings || options.DumpEvents;
         if (!dump && !options.Headless && DisplayGuard.WhyNoWindow() is { } problem)
         {

@@ -1,5 +1,6 @@
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Input;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Services;
 using Pawnfall.Game.Ui;
@@ -132,6 +133,7 @@ public sealed class Autoplay
             LevelData = level?.currentlvl ?? 0,
             Tutorial = TutorialManager.Instance?.Tutorial ?? runtime.Store.GetInt(Keys.Tutorial, 0),
             CoinsBefore = runtime.Store.GetInt(Keys.TotalCoin, 0),
+            TopTier = gm.Players.Select(p => p.GetComponent<Player>()?.MyLevel ?? 0).DefaultIfEmpty().Max(),
         };
         startedAt = Now;
         shotsAtStart = Bot.Shots;
@@ -144,6 +146,8 @@ public sealed class Autoplay
         var record = closing!;
         closing = null;
         record.CoinsAfter = runtime.Store.GetInt(Keys.TotalCoin, 0);
+        record.LevelAfter = runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        record.Price = GameManager.Instance?.charectervalue ?? 0;
         for (int i = brokenAtStart; i < Checker.Broken.Count; i++) record.Broken.Add(Checker.Broken[i]);
         brokenAtStart = Checker.Broken.Count;
         records.Add(record);

@@ -27,6 +27,15 @@ public sealed record BattleRecord
     public int CoinsBefore { get; init; }
     public int CoinsAfter { get; set; }
 
+    /// <summary>The level counter once the result was collected (one more than <see cref="Level"/> after a win).</summary>
+    public int LevelAfter { get; set; }
+
+    /// <summary>Price of the next character on the board after the battle.</summary>
+    public int Price { get; set; }
+
+    /// <summary>Highest tier among the player's characters that started the battle.</summary>
+    public int TopTier { get; init; }
+
     [JsonPropertyName("broken")]
     public List<string> Broken { get; } = [];
 

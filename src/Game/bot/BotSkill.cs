@@ -8,9 +8,9 @@ namespace Pawnfall.Game.Bot;
 /// </summary>
 public sealed record BotSkill(string Name, float AimErrorDegrees, float PowerError)
 {
-    public static readonly BotSkill Weak = new("weak", 12f, 0.3f);
-    public static readonly BotSkill Middle = new("middle", 6f, 0.15f);
-    public static readonly BotSkill Strong = new("strong", 2f, 0.05f);
+    public static readonly BotSkill Weak = new("weak", 7f, 0.3f);
+    public static readonly BotSkill Middle = new("middle", 3f, 0.15f);
+    public static readonly BotSkill Strong = new("strong", 1f, 0.05f);
 
     public const string Forms = "weak, middle, strong, or AIM,POWER such as 4,0.1 (aim error in degrees, power error as a fraction)";
 

@@ -10,8 +10,11 @@ namespace Pawnfall.Game.Bot;
 // registers points where the bot means to shoot (with its skill's error), let go, wait.
 public sealed partial class PlayerBot
 {
-    /// <summary>The power the bot means before its error, as a fraction of the character's strongest pull.</summary>
-    private const float IntendedPower = 0.85f;
+    /// <summary>
+    /// The power the bot means before its error, as a fraction of the character's strongest pull:
+    /// as a person plays, harder for a far target, never so hard that a miss always flies off.
+    /// </summary>
+    private static float IntendedPower(float distance) => Math.Clamp(0.4f + 0.08f * distance, 0.5f, 0.95f);
 
     /// <summary>Speed below which a body counts as at rest, in m/s.</summary>
     private const float RestSpeed = 0.3f;
@@ -153,10 +156,11 @@ public sealed partial class PlayerBot
     private Vector2 WantedPull(Vector3 from, Vector3 to, float strongest)
     {
         var aim = new Vector2(to.X - from.X, to.Z - from.Z);
+        float intended = IntendedPower(aim.Length());
         aim = aim.LengthSquared() > 1e-6f ? Vector2.Normalize(aim) : Vector2.UnitY;
         float turn = Normal() * Skill.AimErrorDegrees * MathF.PI / 180;
         aim = new Vector2(aim.X * MathF.Cos(turn) - aim.Y * MathF.Sin(turn), aim.X * MathF.Sin(turn) + aim.Y * MathF.Cos(turn));
-        float power = Math.Clamp(IntendedPower * (1 + Normal() * Skill.PowerError), 0.3f, 1f);
+        float power = Math.Clamp(intended * (1 + Normal() * Skill.PowerError), 0.3f, 1f);
         return aim * (power * strongest);
     }
 

@@ -252,6 +252,8 @@ public class OpponentTests
         var shooter = rig.AddOpponent(new Vector3(0, 0, 3));
         rig.Game.SelectedReward = 1;
         rig.Game.currentRewardType = shielded ? RewardType.SHIELD : RewardType.NULL;
+        // a direct hit, whatever chance the shipped tuning gives one: the shield is what is tried here
+        rig.Ai.directHitProbablity = 1;
         var at = new[] { target.Entity.Position, mate.Entity.Position };
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);

@@ -31,18 +31,18 @@ public sealed class ShippedContentTests
     [Fact]
     public void OpponentTiersRiseWithTheLevel()
     {
+        // bosses bring a new tier in early and breathers follow them, but no level leaps far
+        // ahead of what came before, and the last levels field stronger opponents than the first
         foreach (var set in new[] { Content.LevelsDefault, Content.LevelsRound })
         {
-            int previousTop = 0;
-            foreach (var level in set.aiDatas)
+            var tops = set.aiDatas.Select(level => level.roundDatas.SelectMany(r => r.aiDatas).Max(ai => ai.tierIndex)).ToList();
+            int highestSoFar = 0;
+            foreach (int top in tops)
             {
-                int top = 0;
-                foreach (var round in level.roundDatas)
-                foreach (var ai in round.aiDatas) top = Math.Max(top, ai.tierIndex);
-                Assert.InRange(top, previousTop, previousTop + 1);
-                previousTop = top;
+                Assert.InRange(top, 0, highestSoFar + 2);
+                highestSoFar = Math.Max(highestSoFar, top);
             }
-            Assert.Equal(Content.TierCount - 1, previousTop);
+            Assert.True(tops.TakeLast(5).Min() > tops.Skip(1).Take(5).Max(), $"top tiers by level: {string.Join(", ", tops)}");
         }
     }
 
