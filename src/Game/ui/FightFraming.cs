@@ -12,8 +12,9 @@ namespace Pawnfall.Game.Ui;
 /// view shows it (the play view, the orbit, the knock-off zoom): the camera stands back along
 /// its line of sight just far enough for the characters on the tables to clear the screen's
 /// edges and the HUD row, at once when someone would leave the frame, easing back to the
-/// placed pose when the room is no longer needed. Characters falling off the tables and
-/// walkers on a bridge are let go, so a knock-off or a walk does not pull the view away.
+/// placed pose when the room is no longer needed. Characters falling off the tables are let
+/// go, so a knock-off does not pull the view away; walkers count, since they arrive on the
+/// next table's near edge.
 /// </summary>
 public sealed class FightFraming : CameraFramer
 {
@@ -52,8 +53,7 @@ public sealed class FightFraming : CameraFramer
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            // walkers are framed by the walk's own view
-            if (e.IsDestroyed || e.Layer == GameManager.WalkingLayer || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop) continue;
+            if (e.IsDestroyed || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop) continue;
             var box = e.GetComponent<Player>()?.MainCollider;
             points.Add(box == null ? e.Position : box.Entity.TransformPoint(box.Center));
         }
