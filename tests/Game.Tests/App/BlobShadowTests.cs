@@ -16,18 +16,7 @@ public class BlobShadowTests
     [InlineData(2, 5)]
     public void No_shadow_outgrows_a_character_during_the_walk_and_the_round_start(int group, int level)
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, group);
-            s.SetInt(Keys.CurrentLevel, level);
-            s.SetString(Keys.PawnsPositions, RosterText.Write([
-                new GridPawns { ObjectIndex = 0, CurrentSkill = 0 },
-                new GridPawns { ObjectIndex = 1, CurrentSkill = 2 },
-                new GridPawns { ObjectIndex = 2, CurrentSkill = 0 }]));
-        }).Build().Start();
-        rig.Host.RunFrames(5);
-        rig.Game.StartGame();
+        using var rig = PlayPressed.Rig(group, level, 0, 2, 0);
         var layout = new BlobShadowLayout();
         for (int frame = 0; frame < 8 * 60; frame++)
         {

@@ -17,22 +17,7 @@ public class CameraFramingTests
     private const float MinBoardPixelsPerUnit = 48;
 
     /// <summary>The real scene at a level and group with three characters on the board, PLAY just pressed.</summary>
-    private static GameRig Started(int group, int level)
-    {
-        var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, group);
-            s.SetInt(Keys.CurrentLevel, level);
-            s.SetString(Keys.PawnsPositions, RosterText.Write([
-                new GridPawns { ObjectIndex = 0, CurrentSkill = 0 },
-                new GridPawns { ObjectIndex = 1, CurrentSkill = 1 },
-                new GridPawns { ObjectIndex = 2, CurrentSkill = 0 }]));
-        }).Build().Start();
-        rig.Host.RunFrames(5);
-        rig.Game.StartGame();
-        return rig;
-    }
+    private static GameRig Started(int group, int level) => PlayPressed.Rig(group, level, 0, 1, 0);
 
     /// <summary>As <see cref="Started"/>, played up to just after the start of play.</summary>
     private static GameRig Playing(int group, int level)
