@@ -10,7 +10,7 @@ namespace Pawnfall.Engine.Tests.Core;
 
 public class FrameOrderTests
 {
-    private sealed class Journaled : Behaviour
+    private sealed class Journaled : Behaviour, IUpdatable, ILateUpdatable
     {
         public List<string> Journal = [];
         public Entity? DestroyOnUpdate;
