@@ -4,15 +4,14 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game;
 using Pawnfall.Game.Content;
-using Pawnfall.Game.Scenes.Ui;
 using Pawnfall.Game.Ui;
 using Raylib_cs;
 
 namespace Pawnfall.App;
 
 /// <summary>
-/// The game in a window: one loop of input, <see cref="Runtime.Step"/>, drawing and
-/// <see cref="Runtime.EndFrame"/> per frame at 60 frames a second. F11 toggles borderless
+/// The game in a window: one loop of input and <see cref="Runtime.RunFrame"/>, drawn by a
+/// <see cref="WindowFrame"/>, at 60 frames a second. F11 toggles borderless
 /// fullscreen (the stored setting), F12 saves a screenshot, Esc opens the pause menu (the game
 /// is not stepped while it is open). A minimised or unfocused window tells the game it is hidden.
 /// </summary>
@@ -99,73 +98,43 @@ internal static class DesktopApp
         var pause = new PauseMenu(text);
         using var stop = new StopSignal();
 
-        // the loading screen as built, before the first step starts loading the game scene behind it
-        runtime.Ui.Layout();
-        Raylib.BeginDrawing();
-        renderer.Draw(runtime, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        painter.Paint(runtime.Ui.DrawList);
-        Raylib.EndDrawing();
-        StartupTime.ReportFirstFrame(platform.FileLog);
         var drawTimer = new DrawTimer();
-        int exitCode = 0;
-        bool toured = options.ShowScreen == null;
+        var view = new WindowFrame(options, platform, runtime, renderer, painter, pause, drawTimer, bot)
+        {
+            Plain = true,
+            Width = Raylib.GetScreenWidth(),
+            Height = Raylib.GetScreenHeight(),
+        };
+        // the loading screen as built, before the first step starts loading the game scene behind it
+        runtime.RunFrame(0, view, paused: true);
+        StartupTime.ReportFirstFrame(platform.FileLog);
+        view.Plain = false;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {
             input.CollectFrameKeys();
             if (input.WasPressed(KeyboardKey.F11)) settings.Fullscreen = !window.Fullscreen;
             window.Follow(settings.Fullscreen, shownChanged);
-            bool screenshotKey = input.WasPressed(KeyboardKey.F12);
+            view.ScreenshotKey = input.WasPressed(KeyboardKey.F12);
             if (input.WasPressed(KeyboardKey.Escape))
             {
                 if (pause.IsOpen) pause.Close();
                 else pause.Open();
             }
 
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            runtime.ScreenSize = new Vector2(width, height);
+            view.Width = Raylib.GetScreenWidth();
+            view.Height = Raylib.GetScreenHeight();
+            runtime.ScreenSize = new Vector2(view.Width, view.Height);
+            view.Last = options.Frames is int frames && frame >= frames;
             bool stepped = !pause.IsOpen;
+            float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            view.SoundTime = dt;
             if (stepped) bot?.BeforeFrame();
-            if (stepped) runtime.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
-            platform.Sound?.Update(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
-            if (!toured) toured = Game.Ui.ScreenTour.Attach(runtime, options.ShowScreen!);
-            runtime.Ui.Layout();
-
-            Raylib.BeginDrawing();
-            drawTimer.Begin();
-            renderer.Draw(runtime, width, height);
-            painter.Paint(runtime.Ui.DrawList);
-            drawTimer.End();
-            bool quit = false;
-            if (pause.IsOpen)
-            {
-                var choice = pause.Update(width, height);
-                if (choice != PauseMenu.Choice.None) SoundManager.Instance?.Play(SoundCue.Button);
-                pause.Draw(width, height);
-                if (choice == PauseMenu.Choice.Resume) pause.Close();
-                if (choice == PauseMenu.Choice.Settings && runtime.Scenes.Active?.Find(SettingsBuilder.PanelPath)?.GetComponent<SettingsPanel>() is { } panel)
-                {
-                    pause.Close();
-                    panel.Open();
-                }
-                quit = choice == PauseMenu.Choice.Quit;
-            }
-            if (screenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);
-            bool last = options.Frames is int frames && frame >= frames;
-            if (last && options.ScreenshotPath != null && bot == null && !SaveScreenshot(options.ScreenshotPath, runtime.Log)) exitCode = 1;
-            if (bot != null && options.ScreenshotPath != null && bot.ScreenshotDue())
-            {
-                if (SaveScreenshot(options.ScreenshotPath, runtime.Log)) Console.Out.WriteLine(bot.DescribeScreenshot(options.ScreenshotPath));
-                else exitCode = 1;
-            }
-            Raylib.EndDrawing();
-            RaylibHome.DiscardBuiltInScreenshot();
-
-            if (stepped) runtime.EndFrame();
+            runtime.RunFrame(dt, view, paused: !stepped);
             if (stepped) bot?.AfterFrame();
-            if (last || quit || bot is { Finished: true }) break;
+            if (view.Last || view.Quit || bot is { Finished: true }) break;
         }
         drawTimer.Report(platform.FileLog);
-        return exitCode != 0 ? exitCode : bot?.ExitCode ?? 0;
+        return view.ExitCode != 0 ? view.ExitCode : bot?.ExitCode ?? 0;
     }
 
     /// <summary>A new window shows black until its first frame; the loading scene's sky covers the time the fonts and shaders take.</summary>
@@ -175,16 +144,5 @@ internal static class DesktopApp
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ColorConvert.ToRaylib(sky with { A = 1 }));
         Raylib.EndDrawing();
-    }
-
-    private static bool SaveScreenshot(string path, Log log)
-    {
-        if (Screenshots.Capture(path))
-        {
-            log.Info($"screenshot saved to {path}");
-            return true;
-        }
-        log.Error($"the screenshot could not be written to {path}");
-        return false;
     }
 }

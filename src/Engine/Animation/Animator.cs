@@ -14,7 +14,7 @@ namespace Pawnfall.Engine.Animation;
 /// Playing a state crossfades from the pose on screen over <see cref="CrossfadeSeconds"/>.
 /// </summary>
 [ExecutionOrder(1000)]
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ILateUpdatable
 {
     public const float DefaultCrossfadeSeconds = 0.12f;
 

@@ -18,7 +18,10 @@ public abstract class Behaviour : Component
     public Services.Log Log => Runtime.Log;
 
     protected internal virtual void Start() { }
+    /// <summary>Every frame after the starts; called only when the type declares <see cref="IUpdatable"/>.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Every frame after updates, routines and tweens; called only when the type declares <see cref="ILateUpdatable"/>.</summary>
     protected internal virtual void LateUpdate() { }
 
     /// <summary>This entity's body began touching another collider (both bodies are told).</summary>

@@ -5,14 +5,14 @@ namespace Pawnfall.Engine.Core;
 
 /// <summary>
 /// Runs the component lifecycle: awake, enable/disable on real changes, start before the
-/// first update, update and late update in execution order, and removal at the end of the
+/// first update, update and late update in execution order (for behaviours that declare
+/// <see cref="IUpdatable"/> and <see cref="ILateUpdatable"/>), and removal at the end of the
 /// frame. Lists are only reshaped at defined points, so behaviours may add and remove
 /// others from any callback.
 /// </summary>
 public sealed class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, int> OrderByType = new();
-    private static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
 
     private readonly Runtime runtime;
     private readonly List<Behaviour> pendingStart = [];
@@ -28,10 +28,6 @@ public sealed class Lifecycle
 
     public static int OrderOf(Component c) =>
         OrderByType.GetOrAdd(c.GetType(), t => t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0);
-
-    private static bool Overrides_(Type type, string method) =>
-        Overrides.GetOrAdd((type, method), key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)?.DeclaringType != typeof(Behaviour));
 
     internal void RefreshTree(Entity entity)
     {
@@ -87,9 +83,8 @@ public sealed class Lifecycle
                 if (b.Started || b.DestroyCalled) continue;
                 if (!b.IsLiveEnabled) continue;
                 b.Started = true;
-                var type = b.GetType();
-                if (Overrides_(type, nameof(Behaviour.Update))) Insert(updating, b);
-                if (Overrides_(type, nameof(Behaviour.LateUpdate))) Insert(lateUpdating, b);
+                if (b is IUpdatable) Insert(updating, b);
+                if (b is ILateUpdatable) Insert(lateUpdating, b);
                 try { b.Start(); }
                 catch (Exception ex) { Report(b, "Start", ex); }
             }

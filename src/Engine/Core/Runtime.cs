@@ -122,7 +122,21 @@ public sealed class Runtime : IDisposable
         Scenes.EndOfFrame();
     }
 
-    /// <summary>A whole frame without drawing, as the headless host and tests run it.</summary>
+    /// <summary>
+    /// One frame as a host runs it: <see cref="Step"/>, the host's after-step work, interface
+    /// layout, drawing, then <see cref="EndFrame"/>. A paused frame lays out and draws without
+    /// stepping or ending, so the game does not advance.
+    /// </summary>
+    public void RunFrame(float deltaTime, IFrameDrawer? drawer, bool paused = false)
+    {
+        if (!paused) Step(deltaTime);
+        drawer?.AfterStep();
+        Ui.Layout();
+        drawer?.Draw();
+        if (!paused) EndFrame();
+    }
+
+    /// <summary>A whole frame without layout or drawing, as warm-up and engine tests run it.</summary>
     public void Frame(float deltaTime)
     {
         Step(deltaTime);

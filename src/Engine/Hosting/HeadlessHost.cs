@@ -49,9 +49,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>One whole frame of <see cref="FrameTime"/>.</summary>
     public void Step()
     {
-        Runtime.Step(FrameTime);
-        Runtime.Ui.Layout();
-        Runtime.EndFrame();
+        Runtime.RunFrame(FrameTime, null);
         FramesRun++;
     }
 

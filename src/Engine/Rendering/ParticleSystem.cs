@@ -8,7 +8,7 @@ namespace Pawnfall.Engine.Rendering;
 /// entity inside a cone around its up axis, fall with gravity, and change colour and size
 /// over their life. Storage is fixed at <see cref="MaxParticles"/>, so playing allocates nothing.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IUpdatable
 {
     private Particle[] particles = [];
     private int count;

@@ -8,7 +8,7 @@ using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Board;
 
-public sealed partial class GridManager
+public sealed partial class GridManager : IUpdatable
 {
     private const float PickRayLength = 50f;
     private const int HighlightChild = 4;

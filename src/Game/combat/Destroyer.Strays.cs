@@ -9,7 +9,7 @@ namespace Pawnfall.Game.Combat;
 /// the battle would never end. One whose feet stay below the tables' top for
 /// <see cref="StraySeconds"/> is out, as if it had reached the water.
 /// </summary>
-public sealed partial class Destroyer
+public sealed partial class Destroyer : IUpdatable
 {
     /// <summary>The height of every battle table's playing surface.</summary>
     public const float TableTop = 0f;

@@ -12,7 +12,7 @@ using Pawnfall.Game.Core;
 namespace Pawnfall.Game.Combat;
 
 /// <summary>The behaviour of every character on the battle table, the player's and the opponent's alike.</summary>
-public sealed partial class Player : Behaviour
+public sealed partial class Player : Behaviour, IUpdatable
 {
     // |q.x| or |q.z| of 0.1 is a tilt of about 11.5° about x or z at yaw 0.
     private const float TipLimit = 0.1f;

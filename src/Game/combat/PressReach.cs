@@ -9,7 +9,7 @@ namespace Pawnfall.Game.Combat;
 /// them (beside a small or far character, on the table, the water or an opponent) goes to the
 /// player's character nearest to it on screen, within reach.
 /// </summary>
-public sealed class PressReach : Behaviour
+public sealed class PressReach : Behaviour, IUpdatable
 {
     /// <summary>How far from a character's on-screen figure a press still takes it, as a share of the screen height.</summary>
     public const float Reach = 0.15f;

@@ -10,7 +10,7 @@ namespace Pawnfall.Game.Combat;
 /// the physics never feels it. A launch is a sudden gain of horizontal speed; a landing is a fall
 /// stopped in one step.
 /// </summary>
-public sealed class SquashStretch : Behaviour
+public sealed class SquashStretch : Behaviour, IUpdatable
 {
     public const float Time_ = 0.24f;
     public const float Stretch = 0.22f;

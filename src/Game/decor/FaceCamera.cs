@@ -5,7 +5,7 @@ using Pawnfall.Engine.Core;
 namespace Pawnfall.Game.Decor;
 
 /// <summary>Turns its entity to the camera's heading without tilting it toward the camera.</summary>
-public sealed class FaceCamera : Behaviour
+public sealed class FaceCamera : Behaviour, IUpdatable
 {
     /// <summary>The camera to face; the main camera when left empty.</summary>
     public Camera? GCamera;

@@ -11,7 +11,7 @@ namespace Pawnfall.Game.Ui;
 /// The camera rig: the fixed views, each reached by a one-second move after which the
 /// virtual cameras take over, and the orbit around the table while playing.
 /// </summary>
-public sealed class CameraManager : Behaviour
+public sealed class CameraManager : Behaviour, IUpdatable
 {
     [Authored] private float _mouseSensitivity = 3;
     private float _rotationY;

@@ -11,7 +11,7 @@ namespace Pawnfall.Game.Ui;
 /// character of either side shows under it there, and then moves to the bottom. It moves back
 /// only once its top place is clear again, so it does not flicker while characters pass.
 /// </summary>
-public sealed class ClearOfFight : Behaviour
+public sealed class ClearOfFight : Behaviour, ILateUpdatable
 {
     /// <summary>Distance of the banner from the top or bottom edge, in reference pixels.</summary>
     public float Margin = 140;

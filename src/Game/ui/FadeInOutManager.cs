@@ -11,7 +11,7 @@ namespace Pawnfall.Game.Ui;
 /// <see cref="faderObject"/> under this entity and removes the clone when its tween ends, so
 /// fades may overlap. The keys F and O fade white in and out for checking transitions.
 /// </summary>
-public sealed class FadeInOutManager : Behaviour
+public sealed class FadeInOutManager : Behaviour, IUpdatable
 {
     public const float KeyFadeSeconds = 2f;
 

@@ -10,7 +10,7 @@ namespace Pawnfall.Game.Ui;
 /// lens. The wide tables are only a little wider than the long ones, and the wide lens from the
 /// same distance shrank the fight by a third; a small share of the wider view is kept for them.
 /// </summary>
-public sealed class LensDolly : Behaviour
+public sealed class LensDolly : Behaviour, ILateUpdatable
 {
     // the share of a wider lens' extra view that stays visible (0 would frame exactly as the reference lens)
     private const float KeptWidening = 0.15f;

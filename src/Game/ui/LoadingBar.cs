@@ -9,7 +9,7 @@ namespace Pawnfall.Game.Ui;
 /// A load reports 0.9 once the scene is built and only waits for activation, so the bar
 /// counts that as full.
 /// </summary>
-public sealed class LoadingBar : Behaviour
+public sealed class LoadingBar : Behaviour, IUpdatable
 {
     private const float BuiltProgress = 0.9f;
 

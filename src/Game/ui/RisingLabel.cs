@@ -5,7 +5,7 @@ using Pawnfall.Engine.Rendering;
 namespace Pawnfall.Game.Ui;
 
 /// <summary>Floats its entity's 3D label upward and fades it out over the last part of its life.</summary>
-public sealed class RisingLabel : Behaviour
+public sealed class RisingLabel : Behaviour, IUpdatable
 {
     /// <summary>World units per second.</summary>
     public float RiseSpeed = 1.2f;

@@ -7,7 +7,7 @@ namespace Pawnfall.Game.Ui;
 /// Tells the player once when progress can no longer be saved (a full disk), and once when it
 /// is saved again. It lasts across scene loads so a reload does not repeat the message.
 /// </summary>
-public sealed class SaveNotice : Behaviour
+public sealed class SaveNotice : Behaviour, IUpdatable
 {
     public const string FailingText = "Progress cannot be saved - is the disk full?";
     public const string RecoveredText = "Progress is saved again.";

@@ -10,7 +10,7 @@ namespace Pawnfall.Game.Ui;
 /// progress reset behind a confirmation. Every change is stored at once. The game holds still
 /// (time scale 0) while the panel is open.
 /// </summary>
-public sealed class SettingsPanel : Behaviour
+public sealed class SettingsPanel : Behaviour, IUpdatable
 {
     /// <summary>One press of a volume button moves the volume by this much.</summary>
     public const float VolumeStep = 0.1f;

@@ -9,7 +9,7 @@ namespace Pawnfall.Game.Ui;
 /// A tutorial hint visual: plays its animation at a set speed and, as a billboard, faces the
 /// way the camera looks while staying upright on screen (no roll).
 /// </summary>
-public sealed class SizeUpTut : Behaviour
+public sealed class SizeUpTut : Behaviour, IUpdatable
 {
     public Animator? Anim;
     public float speed;

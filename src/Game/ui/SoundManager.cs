@@ -10,7 +10,7 @@ namespace Pawnfall.Game.Ui;
 /// music loop runs (the board's, the battle's, none while a result jingle plays). Volumes and
 /// on/off come from the player's settings; every pointer click on a button clicks.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Behaviour, IUpdatable
 {
     /// <summary>The pull tone rises in this many steps from a slack to a full draw.</summary>
     public const int PullSteps = 8;

@@ -12,7 +12,7 @@ namespace Pawnfall.Game.Ui;
 /// objects of the stage when the scene starts and runs the aim hint loop of the first battle.
 /// </summary>
 [ExecutionOrder(StartOrder.Tutorial)]
-public sealed class TutorialManager : Behaviour
+public sealed class TutorialManager : Behaviour, IUpdatable
 {
     public static TutorialManager? Instance { get; private set; }
 

@@ -12,7 +12,7 @@ namespace Pawnfall.Game.Ui;
 /// reward is armed for the next shot; the free recruit is paid at the press, once per visit to
 /// the board, and says so on its badge.
 /// </summary>
-public sealed class UiCoinShopItemData : Behaviour
+public sealed class UiCoinShopItemData : Behaviour, IUpdatable
 {
     public CoinShopItem? itemData;
     public string itemKey = "";

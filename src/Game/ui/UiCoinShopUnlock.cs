@@ -12,7 +12,7 @@ namespace Pawnfall.Game.Ui;
 /// <see cref="ItemKey"/>.
 /// </summary>
 [ExecutionOrder(StartOrder.Shop)]
-public sealed class UiCoinShopUnlock : Behaviour
+public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
 {
     public static UiCoinShopUnlock? instance { get; private set; }
 

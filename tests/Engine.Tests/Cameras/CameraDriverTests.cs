@@ -184,7 +184,7 @@ public sealed class CameraDriverTests
     }
 
     [ExecutionOrder(5000)]
-    private sealed class LateMover : Behaviour
+    private sealed class LateMover : Behaviour, ILateUpdatable
     {
         protected internal override void LateUpdate() => Entity.Position += new Vector3(0, 0, 1);
     }

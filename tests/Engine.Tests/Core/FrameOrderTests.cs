@@ -10,7 +10,7 @@ namespace Pawnfall.Engine.Tests.Core;
 
 public class FrameOrderTests
 {
-    private sealed class Journaled : Behaviour
+    private sealed class Journaled : Behaviour, IUpdatable, ILateUpdatable
     {
         public List<string> Journal = [];
         public Entity? DestroyOnUpdate;
@@ -73,6 +73,30 @@ public class FrameOrderTests
         Assert.Equal(
             ["trigger", "pointer down", "start", "update", "update", "routine", "tween", "late update", "late update", "end of frame", "removal"],
             journal);
+    }
+
+    private sealed class JournaledDrawer(List<string> journal) : IFrameDrawer
+    {
+        public void AfterStep() => journal.Add("after step");
+        public void Draw() => journal.Add("draw");
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "update", "late update", "after step", "draw", "end of frame" })]
+    [InlineData(true, new[] { "after step", "draw" })]
+    public void A_hosted_frame_draws_between_the_step_and_the_end_of_frame_and_a_paused_one_only_draws(bool paused, string[] expected)
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var journal = new List<string>();
+        var host = runtime.CreateEntity("host").AddComponent<Journaled>();
+        host.Journal = journal;
+        runtime.Frames(1);
+        host.StartRoutine(Resume(journal, Wait.EndOfFrame, "end of frame"));
+        journal.Clear();
+
+        runtime.RunFrame(TestScenes.Frame, new JournaledDrawer(journal), paused);
+
+        Assert.Equal(expected, journal);
     }
 
     [Theory]

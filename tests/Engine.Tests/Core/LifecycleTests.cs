@@ -135,7 +135,7 @@ public class LifecycleTests
         Assert.Contains(sink.Lines, l => l.Message.StartsWith("Update of Throwing on 'bad' failed"));
     }
 
-    private sealed class Throwing : Behaviour
+    private sealed class Throwing : Behaviour, IUpdatable
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }

@@ -17,7 +17,7 @@ public class PointerCaptureTests
     }
 
     /// <summary>Takes every press that landed on nothing for its target.</summary>
-    private sealed class Catcher : Behaviour
+    private sealed class Catcher : Behaviour, IUpdatable
     {
         public Entity? Target;
         protected internal override void Update()

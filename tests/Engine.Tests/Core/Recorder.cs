@@ -3,7 +3,7 @@ using Pawnfall.Engine.Core;
 namespace Pawnfall.Engine.Tests.Core;
 
 /// <summary>Writes each lifecycle step it goes through into a shared journal.</summary>
-public class Recorder : Behaviour
+public class Recorder : Behaviour, IUpdatable, ILateUpdatable
 {
     public List<string> Journal = [];
     public string Label = "";

@@ -19,7 +19,7 @@ public class HeadlessHostTests
     }
 
     /// <summary>Writes down what the game saw of the pointer on every frame.</summary>
-    private sealed class PointerRecorder : Behaviour
+    private sealed class PointerRecorder : Behaviour, IUpdatable
     {
         public readonly List<(Vector2 Position, bool Held)> Frames = [];
 

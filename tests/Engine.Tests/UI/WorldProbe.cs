@@ -3,7 +3,7 @@ using Pawnfall.Engine.Core;
 namespace Pawnfall.Engine.Tests.UI;
 
 /// <summary>Counts what the world's pointer queries report during updates.</summary>
-internal sealed class WorldProbe : Behaviour
+internal sealed class WorldProbe : Behaviour, IUpdatable
 {
     public int Pressed, Held, Released;
 

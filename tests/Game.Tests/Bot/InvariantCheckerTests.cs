@@ -13,7 +13,7 @@ namespace Pawnfall.Game.Tests.Bot;
 /// <summary>Each rule of the checker fires on the fault it names, on the real scene in a battle, and stays quiet otherwise.</summary>
 public class InvariantCheckerTests
 {
-    private sealed class Throws : Behaviour
+    private sealed class Throws : Behaviour, IUpdatable
     {
         protected override void Update() => throw new InvalidOperationException("broken on purpose");
     }
