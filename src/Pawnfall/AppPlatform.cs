@@ -33,7 +33,7 @@ internal sealed class AppPlatform : IDisposable
 
     public static AppPlatform Open(string dataFolder, bool withSound)
     {
-        var fileLog = OpenLog(Engine.Services.DataFolder.LogPath(dataFolder));
+        var fileLog = OpenLog(AppFolder.LogPath(dataFolder));
         var bootLog = new Log();
         bootLog.AddSink(fileLog);
         bootLog.AddSink(new StderrLogSink());

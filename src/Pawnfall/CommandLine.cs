@@ -64,7 +64,7 @@ internal static class CommandLine
         });
         root.SetAction(result =>
         {
-            string folder = DataFolder.Locate(result.GetValue(dataDir));
+            string folder = DataFolder.Locate(AppFolder.AppName, result.GetValue(dataDir));
             if (StorageFault.PrepareFolder(folder) is { } fault)
             {
                 Console.Error.WriteLine(fault);

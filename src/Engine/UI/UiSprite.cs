@@ -6,10 +6,10 @@ namespace Pawnfall.Engine.UI;
 /// A picture for interface images: a texture file under the app's assets, or one of the
 /// shapes the painter draws itself.
 /// </summary>
-public sealed class UiSprite(string name, SpriteShape shape = SpriteShape.RoundedRect, string? texturePath = null) : ISharedAsset
+public sealed class UiSprite(string name, SpriteShape? shape = null, string? texturePath = null) : ISharedAsset
 {
     public string Name { get; } = name;
-    public SpriteShape Shape { get; } = shape;
+    public SpriteShape Shape { get; } = shape ?? SpriteShape.RoundedRect;
     public string? TexturePath { get; } = texturePath;
 
     public static readonly UiSprite RoundedRect = new("rounded", SpriteShape.RoundedRect);

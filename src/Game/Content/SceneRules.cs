@@ -1,5 +1,6 @@
 using Pawnfall.Game.Scenes.Templates;
 using Pawnfall.Game.Ui;
+using Pawnfall.Game.Services;
 
 namespace Pawnfall.Game.Content;
 
@@ -46,7 +47,7 @@ internal static class SceneRules
         p.NotNegative(File, "CameraManager._smoothTime", scene.CameraManager._smoothTime);
 
         var ev = scene.ZuEventManager;
-        if (ev.isTest && ev.TestGroup_ is < 1 or > 3)
+        if (ev.isTest && ev.TestGroup_ is < ExperimentGroup.Default or > ExperimentGroup.RoundScale)
             p.Add(File, "ZuEventManager.TestGroup_", $"the forced experiment group must be 1, 2 or 3, found {ev.TestGroup_}");
 
         var haptics = scene.HapticManager;

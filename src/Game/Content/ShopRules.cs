@@ -36,6 +36,8 @@ internal static class ShopRules
             p.Add(File, $"{entry}.description", $"must be one line of 1 to {MaxDescription} characters, found \"{item.description}\"");
         if (item.defaultUnlocked is not (0 or 1))
             p.Add(File, $"{entry}.defaultUnlocked", $"must be 0 (locked) or 1 (unlocked), found {item.defaultUnlocked}");
+        if (!SpriteShape.Plain.Contains(item.itemSpriteShape) && !Icons.All.Contains(item.itemSpriteShape))
+            p.Add(File, $"{entry}.itemSpriteShape", $"must be one of {string.Join(", ", SpriteShape.Plain.Concat(Icons.All))}, found \"{item.itemSpriteShape}\"");
         bool hasTexture = !string.IsNullOrWhiteSpace(item.itemSpriteTexture);
         if (item.itemSpriteShape == SpriteShape.Texture && !hasTexture)
             p.Add(File, $"{entry}.itemSpriteTexture", "the shape Texture needs a texture path");

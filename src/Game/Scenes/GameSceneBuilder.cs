@@ -106,9 +106,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         scene.CreateEntity("Point1", points).LocalPosition = new Vector3(0, 0, 8);
         scene.CreateEntity("Point2", points).LocalPosition = new Vector3(0, 0, 12);
         gm.Points = points;
-        // walkers pass through each other and through barrier pieces still on their way down
-        scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, GameManager.WalkingLayer, false);
-        scene.Runtime.Physics.SetLayerCollision(GameManager.WalkingLayer, TableTemplate.BarrierLayer, false);
+        Layers.SetUpCollisions(scene.Runtime.Physics);
     }
 
     /// <summary>
@@ -282,19 +280,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         destroyer.forceToIncrease = s.forceToIncrease;
         destroyer.staticFrictionToIncrese = s.staticFrictionToIncrese;
         destroyer.DynamicFrictionToIncrese = s.DynamicFrictionToIncrese;
-
-        // sunk characters are out of play: falling and walking characters pass through them, and
-        // so do knocked-off barrier pieces (one resting on a sunk head made a floor above the
-        // water that characters stood on); the bridges' triggers (default layer) still meet them
-        var physics = scene.Runtime.Physics;
-        physics.SetLayerCollision(Destroyer.SunkLayer, CharacterFigure.CharacterLayer, false);
-        physics.SetLayerCollision(Destroyer.SunkLayer, WalkLayer, false);
-        physics.SetLayerCollision(Destroyer.SunkLayer, TableTemplate.BarrierLayer, false);
-        physics.SetLayerCollision(Destroyer.SunkLayer, 0, true);
     }
-
-    /// <summary>The layer characters walk on between tables.</summary>
-    private const int WalkLayer = 8;
 
     /// <summary>The win celebration rides above the table the team stands on.</summary>
     private static Engine.Rendering.ParticleSystem Confetti(Scene scene, CameraRig rig)

@@ -143,7 +143,7 @@ public sealed partial class GridManager
         var model = Runtime.Instantiate(CharacterTemplates[tier], holder);
         model.LocalPosition = Vector3.Zero;
         model.LocalScale = Vector3.Zero;
-        if (model.ChildCount > 2) model.GetChild(2).SetActive(false);
+        if (model.ChildCount > CharacterChild.TierLabel) model.GetChild(CharacterChild.TierLabel).SetActive(false);
         StripToDisplayModel(model);
         if (LevelTxt != null)
             LevelTxt.Text = "LEVEL " + (model.GetComponent<GridCharacterData>()!.CurrentSkill + 1).ToString(CultureInfo.InvariantCulture);

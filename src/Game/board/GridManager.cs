@@ -96,7 +96,7 @@ public sealed partial class GridManager : Behaviour
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
         var gm = GameManager.Instance;
-        if (gm != null) gm.aiLevelDatas = ExperimentGroup.Of(Runtime) < 2 ? gm.aiLevelDataDefault : gm.aiLevelDataRound;
+        if (gm != null) gm.aiLevelDatas = ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup ? gm.aiLevelDataDefault : gm.aiLevelDataRound;
     }
 
     protected override void OnDestroy()
@@ -123,7 +123,7 @@ public sealed partial class GridManager : Behaviour
     {
         var gm = GameManager.Instance!;
         var first = Runtime.Instantiate(Runtime.Templates.Get(TablePath(tableKinds[0])));
-        if (ExperimentGroup.Of(Runtime) < 2)
+        if (ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup)
         {
             gm.Table.Add(first);
             return;
@@ -174,7 +174,7 @@ public sealed partial class GridManager : Behaviour
             int cell = PawnGrids[k].ObjectIndex, tier = PawnGrids[k].CurrentSkill;
             var character = Runtime.Instantiate(templates[tier], cells[cell] + layout.Gridoffset + gm.SpawnPrefOffset, FacingTheViewer, PawnParent);
             PlayerObject.Add(character);
-            if (character.ChildCount > 0) character.GetChild(0).GetComponent<Collider>()?.Enabled = false;
+            if (character.ChildCount > 0) character.GetChild(CharacterChild.BaseCollider).GetComponent<Collider>()?.Enabled = false;
             var data = character.GetComponent<GridCharacterData>()!;
             data.CurrentSkill = tier;
             data.index = cell;

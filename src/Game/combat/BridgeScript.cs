@@ -1,5 +1,6 @@
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Combat;
 
@@ -9,6 +10,6 @@ public sealed class BridgeScript : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var b = other.BodyEntity;
-        if (b.Layer == Destroyer.SunkLayer) Runtime.Destroy(b);
+        if (b.Layer == Layers.Sunk) Runtime.Destroy(b);
     }
 }

@@ -42,7 +42,7 @@ public sealed partial class Destroyer : IUpdatable
             Log.Info($"'{e.Name}' left the tables without reaching the water; it is out");
             KnockOff(e);
             // out of play where it lies: nothing may stand on it or be pushed by it
-            if (!e.IsDestroyed && e.Layer != SunkLayer) Hold(e);
+            if (!e.IsDestroyed && e.Layer != Layers.Sunk) Hold(e);
         }
         strays.Clear();
     }
@@ -54,7 +54,7 @@ public sealed partial class Destroyer : IUpdatable
         {
             var e = side[i];
             // walkers are on their way between tables; stand-ins without a body are never out
-            if (e.IsDestroyed || e.Layer == GameManager.WalkingLayer || e.GetComponent<Player>() == null) continue;
+            if (e.IsDestroyed || e.Layer == Layers.Walking || e.GetComponent<Player>() == null) continue;
             if (e.Position.Y >= TableTop - BelowTop)
             {
                 belowTop.Remove(e);

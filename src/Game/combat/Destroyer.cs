@@ -17,9 +17,6 @@ namespace Pawnfall.Game.Combat;
 /// </summary>
 public sealed partial class Destroyer : Behaviour
 {
-    /// <summary>The physics layer of sunk characters; a bridge's trigger clears what it finds there.</summary>
-    public const int SunkLayer = 9;
-
     /// <summary>Longest a loss waits for the shot to play out; the stray rule puts a faller out well within it.</summary>
     private const float LossHoldSeconds = 3f;
 
@@ -129,7 +126,7 @@ public sealed partial class Destroyer : Behaviour
     public IEnumerator<object?> DelayEffect(Entity other)
     {
         yield return null;
-        if (other.IsDestroyed || other.Layer == SunkLayer || other.Position.Y > delayTime) yield break;
+        if (other.IsDestroyed || other.Layer == Layers.Sunk || other.Position.Y > delayTime) yield break;
         Hold(other);
     }
 
@@ -137,8 +134,8 @@ public sealed partial class Destroyer : Behaviour
     private void Hold(Entity other)
     {
         var p = other.Position;
-        other.Layer = SunkLayer;
-        if (other.ChildCount > 0) other.GetChild(0).Layer = SunkLayer;
+        other.Layer = Layers.Sunk;
+        if (other.ChildCount > 0) other.GetChild(CharacterChild.BaseCollider).Layer = Layers.Sunk;
         other.Position = new System.Numerics.Vector3(p.X, delayTime, p.Z);
         var body = other.GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = true;
@@ -186,7 +183,7 @@ public sealed partial class Destroyer : Behaviour
         {
             tableWon = true;
             Log.Info("Result Call");
-            bool rounds = ExperimentGroup.Of(Runtime) >= 2;
+            bool rounds = ExperimentGroup.Of(Runtime) >= ExperimentGroup.RoundGroup;
             if (rounds) gm.CurrentRound += 1;
             if (!rounds || gm.CurrentRound >= gm.TotalRound)
             {
@@ -235,7 +232,7 @@ public sealed partial class Destroyer : Behaviour
         for (int i = 0; i < gm.Opponents.Count; i++)
         {
             var e = gm.Opponents[i];
-            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Layer != GameManager.WalkingLayer && e.Position.Y < TableTop - FallingBelowTop)
+            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Layer != Layers.Walking && e.Position.Y < TableTop - FallingBelowTop)
                 return true;
         }
         return false;

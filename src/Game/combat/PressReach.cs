@@ -29,7 +29,7 @@ public sealed class PressReach : Behaviour, IUpdatable
         for (int i = 0; i < gm.Players.Count; i++)
         {
             var e = gm.Players[i];
-            if (e.IsDestroyed || e.Layer != GameManager.CharacterLayer || e.GetComponent<Player>() is not { } p) continue;
+            if (e.IsDestroyed || e.Layer != Layers.Character || e.GetComponent<Player>() is not { } p) continue;
             float d = ScreenDistance(camera, p, press);
             if (d < best)
             {

@@ -11,12 +11,6 @@ namespace Pawnfall.Game.Core;
 /// <summary>Rounds: the walk of the survivors across a bridge to the next table and the barriers rising there.</summary>
 public sealed partial class GameManager
 {
-    /// <summary>Physics layer of characters standing on a table.</summary>
-    public const int CharacterLayer = 7;
-
-    /// <summary>Physics layer of characters walking between tables.</summary>
-    public const int WalkingLayer = 8;
-
     private const float WalkSeconds = 2f;
     private const float WalkGapSeconds = 0.5f;
 
@@ -38,7 +32,7 @@ public sealed partial class GameManager
         yield return Wait.Seconds(0.5f);
 
         CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), 2.5f);
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], WalkingLayer, walking: true);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], Layers.Walking, walking: true);
         for (int i = Players.Count - 1; i >= 0; i--)
         {
             WalkToNextTable(Players[i], RoundIndx);
@@ -47,7 +41,7 @@ public sealed partial class GameManager
         // the last walker started one gap ago and needs its two seconds, plus a settling second
         yield return Wait.Seconds(2.5f);
 
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], CharacterLayer, walking: false);
+        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], Layers.Character, walking: false);
         bridge.DOScale(Vector3.Zero, 1.5f).OnComplete(() => bridge.SetActive(false));
         SetupBarriers(RoundIndx);
         SetOppositPlayers(RoundIndx);

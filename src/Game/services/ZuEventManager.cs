@@ -51,7 +51,7 @@ public sealed class ZuEventManager : Behaviour
 
         int n = GameRandom.RoundToInt(Runtime.Random.Range(1f, 3f)) - 1;
         string name = n switch { 2 => "RoundScale", 1 => "RoundGroup", _ => "Default" };
-        int group = n switch { 2 => 3, 1 => 2, _ => 1 };
+        int group = n switch { 2 => ExperimentGroup.RoundScale, 1 => ExperimentGroup.RoundGroup, _ => ExperimentGroup.Default };
         TestGroup = group;
         Analytics.SetCustomDimension01(name);
         Log.Info($"TestGroup{group} {TestGroup}");

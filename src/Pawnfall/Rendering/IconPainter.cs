@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Ui;
 using Raylib_cs;
 using EngineColor = Pawnfall.Engine.Rendering.Color;
 
@@ -16,20 +17,21 @@ internal static class IconPainter
 
     public static void Draw(SpriteShape shape, Vector2 center, float size, EngineColor tint)
     {
-        var f = new Frame(center, size, tint);
-        switch (shape)
-        {
-            case SpriteShape.Coin: Coin(f); break;
-            case SpriteShape.Star: Star(f); break;
-            case SpriteShape.Hand: Hand(f); break;
-            case SpriteShape.Lock: Lock(f); break;
-            case SpriteShape.Check: Check(f); break;
-            case SpriteShape.Bomb: Bomb(f); break;
-            case SpriteShape.Shield: Shield(f); break;
-            case SpriteShape.Arrow: Arrow(f); break;
-            case SpriteShape.Gear: Gear(f); break;
-        }
+        if (Painters.TryGetValue(shape, out var paint)) paint(new Frame(center, size, tint));
     }
+
+    private static readonly Dictionary<SpriteShape, Action<Frame>> Painters = new()
+    {
+        [Icons.Coin] = Coin,
+        [Icons.Star] = Star,
+        [Icons.Hand] = Hand,
+        [Icons.Lock] = Lock,
+        [Icons.Check] = Check,
+        [Icons.Bomb] = Bomb,
+        [Icons.Shield] = Shield,
+        [Icons.Arrow] = Arrow,
+        [Icons.Gear] = Gear,
+    };
 
     /// <summary>Maps icon coordinates (-0.5..0.5 across the square, y down) to pixels.</summary>
     private readonly record struct Frame(Vector2 Center, float Size, EngineColor Tint)

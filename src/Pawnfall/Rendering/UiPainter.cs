@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Ui;
 using Raylib_cs;
 using EngineColor = Pawnfall.Engine.Rendering.Color;
 
@@ -66,7 +67,7 @@ internal sealed class UiPainter(TextDrawer text, TextureCache textures)
     {
         var center = rect.Center;
         float end = -90f + 360f * fill;
-        if (shape is SpriteShape.Circle or SpriteShape.Coin)
+        if (shape == SpriteShape.Circle || shape == Icons.Coin)
         {
             Raylib.DrawCircleSector(center, MathF.Min(rect.Width, rect.Height) * 0.5f, -90f, end, 48, ColorConvert.ToRaylib(color));
             return;
@@ -82,26 +83,29 @@ internal sealed class UiPainter(TextDrawer text, TextureCache textures)
     {
         var sprite = image.Sprite;
         var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        switch (sprite.Shape)
+        var shape = sprite.Shape;
+        if (shape == SpriteShape.Rect)
         {
-            case SpriteShape.Rect:
-                Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(color));
-                break;
-            case SpriteShape.RoundedRect:
-                float radius = image.CornerRadius * scale;
-                float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
-                if (roundness <= 0) Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(color));
-                else Raylib.DrawRectangleRounded(r, roundness, CornerSegments, ColorConvert.ToRaylib(color));
-                break;
-            case SpriteShape.Circle:
-                Raylib.DrawEllipse((int)MathF.Round(rect.Center.X), (int)MathF.Round(rect.Center.Y), rect.Width * 0.5f, rect.Height * 0.5f, ColorConvert.ToRaylib(color));
-                break;
-            case SpriteShape.Texture:
-                PaintTexture(sprite.TexturePath, r, color);
-                break;
-            default:
-                IconPainter.Draw(sprite.Shape, rect.Center, MathF.Min(rect.Width, rect.Height), color);
-                break;
+            Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(color));
+        }
+        else if (shape == SpriteShape.RoundedRect)
+        {
+            float radius = image.CornerRadius * scale;
+            float roundness = Math.Clamp(2f * radius / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+            if (roundness <= 0) Raylib.DrawRectangleRec(r, ColorConvert.ToRaylib(color));
+            else Raylib.DrawRectangleRounded(r, roundness, CornerSegments, ColorConvert.ToRaylib(color));
+        }
+        else if (shape == SpriteShape.Circle)
+        {
+            Raylib.DrawEllipse((int)MathF.Round(rect.Center.X), (int)MathF.Round(rect.Center.Y), rect.Width * 0.5f, rect.Height * 0.5f, ColorConvert.ToRaylib(color));
+        }
+        else if (shape == SpriteShape.Texture)
+        {
+            PaintTexture(sprite.TexturePath, r, color);
+        }
+        else
+        {
+            IconPainter.Draw(shape, rect.Center, MathF.Min(rect.Width, rect.Height), color);
         }
     }
 

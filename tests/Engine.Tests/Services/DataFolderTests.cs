@@ -12,12 +12,12 @@ public sealed class DataFolderTests
     public void ThePlatformFolderFallsBackWhenThePlatformKnowsNone(string localAppData, string? xdgDataHome, string home, string? expectedRoot)
     {
         string root = expectedRoot ?? Path.Combine(home, ".local", "share");
-        Assert.Equal(Path.Combine(root, "Pawnfall"), DataFolder.PlatformDefault(localAppData, xdgDataHome, home));
+        Assert.Equal(Path.Combine(root, "Pawnfall"), DataFolder.PlatformDefault("Pawnfall", localAppData, xdgDataHome, home));
     }
 
     [Fact]
     public void NoFolderAtAllIsAnErrorRatherThanTheWorkingDirectory() =>
-        Assert.Throws<InvalidOperationException>(() => DataFolder.PlatformDefault("", null, ""));
+        Assert.Throws<InvalidOperationException>(() => DataFolder.PlatformDefault("Pawnfall", "", null, ""));
 
     [Fact]
     public void AGivenFolderIsUsedAndCreated()
@@ -25,7 +25,7 @@ public sealed class DataFolderTests
         using var temp = new TempFolder();
         string given = Path.Combine(temp.Path, "nested", "data");
 
-        string folder = DataFolder.Resolve(given);
+        string folder = DataFolder.Resolve("Pawnfall", given);
 
         Assert.Equal(Path.GetFullPath(given), folder);
         Assert.True(Directory.Exists(folder));

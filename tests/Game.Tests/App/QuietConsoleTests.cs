@@ -28,7 +28,7 @@ public class QuietConsoleTests
             Assert.True(lines.Length <= (headless ? 0 : 1), "stderr:\n" + result.Stderr);
             Assert.Equal("", result.Stdout);
 
-            var log = File.ReadAllText(DataFolder.LogPath(folder.FullName));
+            var log = File.ReadAllText(global::Pawnfall.App.AppFolder.LogPath(folder.FullName));
             Assert.Contains("Pro :0", log);
             Assert.Contains("Press the space bar to continue", log);
         }

@@ -5,6 +5,7 @@ using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
+using Pawnfall.Game.Services;
 
 namespace Pawnfall.Game.Tests.Battle;
 
@@ -120,7 +121,7 @@ public class CameraFramingTests
     public void The_play_view_spans_the_near_end_of_a_long_or_a_wide_table_across_the_screen(int group, int level)
     {
         using var rig = Playing(group, level);
-        var table = group < 2 ? rig.Game.Table[0] : rig.Game.Table[rig.Game.CurrentRound];
+        var table = group < ExperimentGroup.RoundGroup ? rig.Game.Table[0] : rig.Game.Table[rig.Game.CurrentRound];
         var top = table.GetChild(0).GetComponent<Engine.Physics.BoxCollider>()!.Size / 2;
         var camera = rig.Runtime.Cameras.Main!;
         var near = table.Position - new Vector3(0, 0, top.Z);

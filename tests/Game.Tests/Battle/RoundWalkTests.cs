@@ -37,7 +37,7 @@ public class RoundWalkTests
 
         rig.Host.RunSeconds(0.65f);
         Assert.Equal("Idle,Idle,Running", States());
-        Assert.All(players, p => Assert.Equal(GameManager.WalkingLayer, p.Layer));
+        Assert.All(players, p => Assert.Equal(Layers.Walking, p.Layer));
         Assert.All(players, p => Assert.True(p.GetChild(CharacterChild.BaseCollider).GetComponent<Collider>()!.Enabled));
         rig.Host.RunSeconds(0.5f);
         Assert.Equal("Idle,Running,Running", States());
@@ -46,15 +46,15 @@ public class RoundWalkTests
 
         rig.Host.RunSeconds(4.55f - 1.65f);
         Assert.Empty(rig.Game.Opponents);
-        Assert.All(players, p => Assert.Equal(GameManager.WalkingLayer, p.Layer));
+        Assert.All(players, p => Assert.Equal(Layers.Walking, p.Layer));
         rig.Host.RunSeconds(0.1f);
         Assert.Single(rig.Game.Opponents);
         Assert.Equal("Idle,Idle,Idle", States());
         for (int i = 0; i < 3; i++)
         {
             var p = players[i];
-            Assert.Equal(GameManager.CharacterLayer, p.Layer);
-            Assert.Equal(GameManager.CharacterLayer, p.GetChild(CharacterChild.BaseCollider).Layer);
+            Assert.Equal(Layers.Character, p.Layer);
+            Assert.Equal(Layers.Character, p.GetChild(CharacterChild.BaseCollider).Layer);
             Assert.Equal(before[i] + new Vector3(0, 0, 20), p.GetComponent<Player>()!.InitPos);
         }
     }

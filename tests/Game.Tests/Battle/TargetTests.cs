@@ -9,13 +9,12 @@ public class TargetTests
 {
     // Far above the table, so only the pieces a test places can meet a line.
     private const float Height = 20;
-    private const int WallLayer = 6;
 
     private sealed class Sightings : IDisposable
     {
         public Sightings()
         {
-            Rig.Ai.wallLayer = 1 << WallLayer;
+            Rig.Ai.wallLayer = 1 << Layers.Barrier;
             Rig.Ai.hitRange = 20;
             Rig.Ai.CurrentKingHitProbablity = 0;
             for (int i = 0; i < 3; i++)
@@ -73,7 +72,7 @@ public class TargetTests
         using var s = new Sightings();
         for (int m = 0; m < 3; m++) for (int t = 0; t < 3; t++) s.Block(m, t);
         // the away-rays of member 0 from targets 0 and 1 meet this wall, the one from target 2 passes left of it
-        if (wallBehindFirstMember) s.Rig.Box(new Vector3(-2.25f, Height, 5), new Vector3(1.5f, 2, 0.2f), WallLayer);
+        if (wallBehindFirstMember) s.Rig.Box(new Vector3(-2.25f, Height, 5), new Vector3(1.5f, 2, 0.2f), Layers.Barrier);
 
         var target = s.Find();
         Assert.Equal([0, 0, 0], s.Rig.Ai.BestShootIndex);

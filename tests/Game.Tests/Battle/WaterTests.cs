@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Tests.Battle;
 
@@ -22,7 +23,7 @@ public class WaterTests
         // out of the water and back in: no second splash, no second entry
         var body = p.Body!;
         body.IsKinematic = false;
-        p.Entity.Layer = 7;
+        p.Entity.Layer = Layers.Character;
         p.Entity.Position = new Vector3(12, 0.5f, 0);
         body.Velocity = Vector3.Zero;
         f.Seconds(1.5f);
@@ -47,7 +48,7 @@ public class WaterTests
         f.Rig.Host.Step();
 
         Assert.Equal(held, p.Body.IsKinematic);
-        Assert.Equal(held, p.Entity.Layer == Destroyer.SunkLayer);
+        Assert.Equal(held, p.Entity.Layer == Layers.Sunk);
         if (!held)
         {
             f.Seconds(0.5f);
@@ -56,7 +57,7 @@ public class WaterTests
         }
         // moved to the depth, and the bob has begun rising from there within the same frame
         Assert.InRange(p.Entity.Position.Y, -1.4501f, -1.43f);
-        Assert.Equal(Destroyer.SunkLayer, p.Entity.GetChild(0).Layer);
+        Assert.Equal(Layers.Sunk, p.Entity.GetChild(CharacterChild.BaseCollider).Layer);
         Assert.Equal("Fall", p.anim!.CurrentState);
         float top = float.MinValue, bottom = float.MaxValue;
         for (int i = 0; i < 60; i++)
@@ -102,7 +103,7 @@ public class WaterTests
 
         Assert.True(sunk.Entity.IsDestroyed);
         Assert.False(afloat.Entity.IsDestroyed);
-        Assert.True(f.Runtime.Physics.GetLayerCollision(Destroyer.SunkLayer, bridge.FindChild("Sink")!.Layer));
+        Assert.True(f.Runtime.Physics.GetLayerCollision(Layers.Sunk, bridge.FindChild("Sink")!.Layer));
     }
 
     [Theory]
@@ -129,7 +130,7 @@ public class WaterTests
         Assert.Equal(out_, !f.Game.Players.Contains(p.Entity));
         if (!out_) return;
         Assert.DoesNotContain(p.Entity, f.Ai.myTeam);
-        Assert.Equal(Destroyer.SunkLayer, p.Entity.Layer);
+        Assert.Equal(Layers.Sunk, p.Entity.Layer);
         Assert.Equal(1, f.Logged($"'{p.Entity.Name}' left the tables without reaching the water; it is out"));
         // it was the last of the player's side: the battle ends
         f.Seconds(1.2f);

@@ -1,5 +1,7 @@
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Services;
+using Pawnfall.Game.Combat;
 
 namespace Pawnfall.Game.Tests.Board;
 
@@ -54,7 +56,7 @@ public sealed class BoardLayoutTests
             Assert.Equal(k, data.ListIndex);
             Assert.Equal(rig.Grid.PawnGrids[k].CurrentSkill, data.CurrentSkill);
             Assert.Equal(data.CurrentSkill, character.GetComponent<Pawnfall.Game.Combat.Player>()!.MyTier);
-            Assert.False(character.GetChild(0).GetComponent<Engine.Physics.Collider>()!.Enabled);
+            Assert.False(character.GetChild(CharacterChild.BaseCollider).GetComponent<Engine.Physics.Collider>()!.Enabled);
             var expected = rig.CellPosition(data.index) + rig.Game.SpawnPrefOffset;
             Assert.Equal(expected.X, character.Position.X, 3);
             Assert.Equal(expected.Z, character.Position.Z, 3);
@@ -108,7 +110,7 @@ public sealed class BoardLayoutTests
         Assert.Equal($"Table{kinds[0]}(Clone)", tables[0].Name);
         Assert.Equal(0, tables[0].Position.Z);
 
-        if (group < 2)
+        if (group < ExperimentGroup.RoundGroup)
         {
             Assert.Equal([tables[0]], gm.Table);
             Assert.Empty(gm.Bridge);

@@ -120,7 +120,7 @@ public sealed class DragMergeTests
         Assert.Null(model.GetComponent<RigidBody>());
         Assert.Null(model.GetComponent<Player>());
         Assert.Empty(model.GetComponentsInChildren<Collider>(includeInactive: true));
-        Assert.False(model.GetChild(2).ActiveSelf);
+        Assert.False(model.GetChild(CharacterChild.TierLabel).ActiveSelf);
         Assert.Equal(Vector3.Zero, model.LocalPosition);
         rig.StepSeconds(0.55f);
         Assert.Equal(Vector3.One, model.LocalScale);

@@ -4,6 +4,7 @@ using Pawnfall.Engine.Rendering;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Scenes.Templates;
 using Pawnfall.Game.Ui;
+using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Tests.Board;
 
@@ -55,7 +56,7 @@ public sealed class TemplateTests
         rig.StepSeconds(1.5f);
         for (int i = 0; i < pieces.Count; i++) Assert.True(Vector3.Distance(rest[i], pieces[i].Position) < 0.05f, $"{pieces[i].Name} moved to {pieces[i].Position}");
 
-        Assert.True(rig.Runtime.Physics.Raycast(new Engine.Math.Ray(new Vector3(-5, 0.3f, pieces[0].Position.Z), Vector3.UnitX), 10, out var hit, layerMask: 1 << 6));
+        Assert.True(rig.Runtime.Physics.Raycast(new Engine.Math.Ray(new Vector3(-5, 0.3f, pieces[0].Position.Z), Vector3.UnitX), 10, out var hit, layerMask: 1 << Layers.Barrier));
         Assert.Equal(6, hit.Entity.Layer);
     }
 

@@ -100,6 +100,8 @@ public sealed class BrokenContentTests
             "shop.json: coinShopItems: needs at least one page"),
         ["shop item described on two lines"] = new(ContentFiles.Shop, n => n["coinShopItems"]![0]!["items"]![2]!["description"] = "Flies straight\nand far",
             "shop.json: coinShopItems[0].items[2].description: must be one line of 1 to 44 characters"),
+        ["shop item with a shape no painter draws"] = new(ContentFiles.Shop, n => n["coinShopItems"]![0]!["items"]![1]!["itemSpriteShape"] = "Sheild",
+            "shop.json: coinShopItems[0].items[1].itemSpriteShape: must be one of Rect, RoundedRect, Circle, Texture, Coin,"),
         ["unknown haptic preset"] = new(ContentFiles.Scene, n => n["HapticManager"]!["AddPawnHaptic"] = "Buzz",
             "scene.json: HapticManager.AddPawnHaptic: \"Buzz\" is not a haptic preset"),
         ["misspelt field"] = new(ContentFiles.Scene, n => n["UIManager"]!["skipResult"] = true,

@@ -2,6 +2,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 using Pawnfall.Game.Ui;
+using Pawnfall.Game.Services;
 
 namespace Pawnfall.Game.Tests.Core;
 
@@ -42,7 +43,7 @@ public class StartupOrderTests
         using var rig = new GameRig(s => s.SetInt(Keys.Tutorial, 3)).StartFromLoading();
         int group = rig.Store.GetInt(Keys.TestGroup, -1);
         Assert.InRange(group, 1, 3);
-        Assert.Same(group < 2 ? GameRig.Content.LevelsDefault : GameRig.Content.LevelsRound, rig.Game.aiLevelDatas);
+        Assert.Same(group < ExperimentGroup.RoundGroup ? GameRig.Content.LevelsDefault : GameRig.Content.LevelsRound, rig.Game.aiLevelDatas);
     }
 
     [Fact]

@@ -18,16 +18,13 @@ namespace Pawnfall.Game.Scenes.Templates;
 /// </summary>
 internal sealed class CharacterFigure(GameContent content, CharacterTheme theme, CharacterSide side, int tier)
 {
-    /// <summary>The physics layer of characters on the board and in battle.</summary>
-    public const int CharacterLayer = 7;
-
     public static readonly Vector3 LineOffSet = new(0, 0.1f, 0);
 
     public Entity Build()
     {
         var size = new CharacterSize(tier, content.TierCount);
         var looks = new CharacterLooks(content, side, tier);
-        var root = new Entity($"{theme.Name} {side} {tier}") { Tag = TagHandler.Gridplayer, Layer = CharacterLayer };
+        var root = new Entity($"{theme.Name} {side} {tier}") { Tag = TagHandler.Gridplayer, Layer = Layers.Character };
 
         var body = root.AddComponent<RigidBody>();
         body.Mass = content.Power.allTireData[tier].mass;
@@ -72,7 +69,7 @@ internal sealed class CharacterFigure(GameContent content, CharacterTheme theme,
     {
         float s = size.Scale, d = size.BaseDiameter, t = CharacterSize.BaseThickness * s;
         var foot = Node("Base", root, V(0, 0, 0));
-        foot.Layer = CharacterLayer;
+        foot.Layer = Layers.Character;
         var collider = foot.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.9f * d, t, 0.9f * d);
         collider.Center = new Vector3(0, t / 2 + 0.005f * s, 0);

@@ -3,6 +3,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Rendering;
 using static Pawnfall.Game.Scenes.Templates.TemplateParts;
+using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Scenes.Templates;
 
@@ -13,9 +14,6 @@ namespace Pawnfall.Game.Scenes.Templates;
 /// </summary>
 internal sealed class TableTemplate
 {
-    /// <summary>Physics layer of the barrier pieces; the opponent's wall-range test looks for this layer.</summary>
-    public const int BarrierLayer = 6;
-
     /// <summary>Local height of the barrier group while it waits, as far down as the round hand-over sinks it.</summary>
     public const float SunkBarrierHeight = -2.5f;
 
@@ -75,7 +73,7 @@ internal sealed class TableTemplate
     private void BuildPiece(Entity group, string name, BarrierPiece piece)
     {
         var e = Group(group, name, piece.Position + new Vector3(0, piece.Size.Y / 2, 0));
-        e.Layer = BarrierLayer;
+        e.Layer = Layers.Barrier;
         e.AddComponent<RigidBody>().Mass = piece.Mass;
         Solid(e, Vector3.Zero, piece.Size);
         if (piece.Kind == BarrierKind.Crate)

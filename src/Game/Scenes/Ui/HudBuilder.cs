@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Ui;
 
 namespace Pawnfall.Game.Scenes.Ui;
 
@@ -30,7 +31,7 @@ internal static class HudBuilder
     public static (Entity Panel, Entity Pill, UiText Value, Animator Anim) Coins(Entity canvas)
     {
         var panel = UiBuilder.Group(canvas, "TotalCoinPanel");
-        var (pill, value) = Widgets.IconPill(panel, "CoinPanel", SpriteShape.Coin, UiStyle.Gold, UiAnchor.TopRight, new Vector2(230, 76), new Vector2(-24, 36));
+        var (pill, value) = Widgets.IconPill(panel, "CoinPanel", Icons.Coin, UiStyle.Gold, UiAnchor.TopRight, new Vector2(230, 76), new Vector2(-24, 36));
         // the collect animation hops the coin icon (offsets are reference pixels on the interface)
         var anim = pill.AddComponent<Animator>();
         anim.AddState(new AnimationClip("Idle") { Loop = true });
@@ -50,7 +51,7 @@ internal static class HudBuilder
         var coins = new Entity[8];
         for (int i = 0; i < coins.Length; i++)
         {
-            coins[i] = Widgets.Icon(group, "Coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteShape.Coin, UiStyle.Gold, UiAnchor.Center, new Vector2(64, 64)).Entity;
+            coins[i] = Widgets.Icon(group, "Coin" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Icons.Coin, UiStyle.Gold, UiAnchor.Center, new Vector2(64, 64)).Entity;
             coins[i].SetActive(false);
         }
         return coins;
@@ -62,7 +63,7 @@ internal static class HudBuilder
         var back = UiBuilder.Image(group, "Meter", UiAnchor.TopLeft, new Vector2(250, 76), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(24, 36));
         back.CornerRadius = 38;
         var use = back.Entity.AddComponent<UiButton>();
-        Widgets.Icon(back.Entity, "Bomb", SpriteShape.Bomb, UiStyle.Meter, UiAnchor.Left, new Vector2(64, 64), new Vector2(6, 0));
+        Widgets.Icon(back.Entity, "Bomb", Icons.Bomb, UiStyle.Meter, UiAnchor.Left, new Vector2(64, 64), new Vector2(6, 0));
         var track = UiBuilder.Image(back.Entity, "Track", UiAnchor.Left, new Vector2(160, 26), UiStyle.MeterTrack, UiSprite.RoundedRect, new Vector2(78, 0));
         track.RaycastTarget = false;
         track.CornerRadius = 13;

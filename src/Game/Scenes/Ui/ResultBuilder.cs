@@ -33,7 +33,7 @@ internal static class ResultBuilder
         card.GetComponent<UiRect>()!.AnchoredPosition = Offscreen;
         var reward = UiBuilder.Image(card, "Reward", UiAnchor.Center, new Vector2(360, 120), UiStyle.PanelDark, UiSprite.RoundedRect, new Vector2(0, -10));
         reward.CornerRadius = 60;
-        Widgets.Icon(reward.Entity, "Coin", SpriteShape.Coin, UiStyle.Gold, UiAnchor.Left, new Vector2(90, 90), new Vector2(18, 0));
+        Widgets.Icon(reward.Entity, "Coin", Icons.Coin, UiStyle.Gold, UiAnchor.Left, new Vector2(90, 90), new Vector2(18, 0));
         var amount = UiBuilder.Text(reward.Entity, "Amount", "0", UiStyle.Large, UiStyle.Gold);
         amount.Place(UiAnchor.Right, new Vector2(230, 110), new Vector2(-20, 0)).Align = TextAlign.Center;
         var collect = Widgets.Button(card, "Collect", collectCaption, UiAnchor.Bottom, new Vector2(360, 130), new Vector2(0, -50), UiStyle.Buy);

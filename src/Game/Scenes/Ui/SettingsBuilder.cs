@@ -42,7 +42,7 @@ public static class SettingsBuilder
         panel.Confirm = ConfirmCover(card.Entity, panel);
 
         var gear = Widgets.Button(homePanel, "SettingsBtn", "", UiAnchor.TopLeft, new Vector2(64, 64), new Vector2(24, 208), UiStyle.PanelDark);
-        Widgets.Icon(gear.Entity, "Gear", SpriteShape.Gear, UiStyle.White, UiAnchor.Center, new Vector2(46, 46));
+        Widgets.Icon(gear.Entity, "Gear", Icons.Gear, UiStyle.White, UiAnchor.Center, new Vector2(46, 46));
         gear.Clicked += panel.Open;
         root.SetActive(false);
         return panel;

@@ -122,7 +122,7 @@ public static class ShopBuilder
         var shade = UiBuilder.Image(item, "Lock", UiAnchor.Center, Cell, new Color(0, 0, 0, 0.45f), UiSprite.RoundedRect);
         shade.RaycastTarget = false;
         shade.CornerRadius = 22;
-        Widgets.Icon(shade.Entity, "Padlock", SpriteShape.Lock, UiStyle.White, UiAnchor.Left, new Vector2(Picture, Picture), new Vector2(14, 0));
+        Widgets.Icon(shade.Entity, "Padlock", Icons.Lock, UiStyle.White, UiAnchor.Left, new Vector2(Picture, Picture), new Vector2(14, 0));
         return shade.Entity;
     }
 }

@@ -34,7 +34,7 @@ internal static class TutorialUiBuilder
     /// <summary>A pointing hand moving between two points of the screen's centre area while shown.</summary>
     private static Entity Hand(Entity canvas, string name, Vector2 from, Vector2 to)
     {
-        var hand = Widgets.Icon(canvas, name, SpriteShape.Hand, UiStyle.Hand, UiAnchor.Center, new Vector2(120, 120), from);
+        var hand = Widgets.Icon(canvas, name, Icons.Hand, UiStyle.Hand, UiAnchor.Center, new Vector2(120, 120), from);
         var motion = hand.Entity.AddComponent<HintMotion>();
         motion.From = from;
         motion.To = to;

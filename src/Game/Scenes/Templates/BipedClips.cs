@@ -1,9 +1,10 @@
 using System.Numerics;
+using Pawnfall.Engine.Animation;
 
-namespace Pawnfall.Engine.Animation;
+namespace Pawnfall.Game.Scenes.Templates;
 
 /// <summary>
-/// Procedural clips for a small biped, shared by every character. A rig that wants them
+/// The game's procedural clips for a small biped, shared by every character and given to its animator by name. A rig that wants them
 /// names its bones "Hips" (pelvis; its offsets move the whole body), "Body" (torso, pivot at
 /// the waist), "Head", "ArmL"/"ArmR" (pivot at the shoulder) and "LegL"/"LegR" (pivot at the
 /// hip), with arms and legs hanging along −y at rest and the character facing +z, so its left

@@ -3,19 +3,18 @@ using Pawnfall.Engine.Animation;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Services;
-using Pawnfall.Engine.Tests.Support;
+using Pawnfall.Game.Scenes.Templates;
 
-namespace Pawnfall.Engine.Tests.Animation;
+namespace Pawnfall.Game.Tests.Animation;
 
-[Collection(SerialCollection.Name)]
-public sealed class AnimatorTests
+public sealed class BipedAnimationTests
 {
     private const float Dt = 1f / 60;
 
     private static Runtime NewRuntime(MemoryLogSink? log = null)
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1, LogSinks = log == null ? [] : [log] });
-        rt.Scenes.Register(0, new LambdaSceneBuilder("Empty", _ => { }));
+        rt.Scenes.Register(0, new EmptyScene());
         rt.Scenes.LoadScene(0);
         return rt;
     }
@@ -282,15 +281,25 @@ public sealed class AnimatorTests
         var animator = rt.Instantiate(Biped()).GetComponent<Animator>()!;
         animator.AddTransition("Enable", "Win");
         string[] cycle = ["Running", "AnimToAttack", "Throw", "Fall"];
-        for (int i = 0; i < 120; i++) animator.Step(Dt);
+        for (int i = 0; i < 120; i++) rt.Frame(Dt);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++)
         {
             if (i % 50 == 0) animator.Play(cycle[i / 50 % cycle.Length]);
             if (i % 170 == 0) animator.SetTrigger("Enable");
-            animator.Step(Dt);
+            rt.Frame(Dt);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "Empty";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            yield break;
+        }
     }
 }
