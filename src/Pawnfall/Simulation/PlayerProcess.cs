@@ -85,11 +85,11 @@ internal static class PlayerProcess
     }
 
     /// <summary>How to start this app again: its own executable, or the .NET host with its assembly under `dotnet`.</summary>
-    private static (string File, string[] Prefix)Self()
+    private static (string File, string[] Prefix) Self()
     {
         string path = Environment.ProcessPath ?? "dotnet";
         return Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? (path, [typeof(PlayerProcess).Assembly.Location])
+            ? (path, [Path.Combine(AppContext.BaseDirectory, "Pawnfall.dll")])
             : (path, []);
     }
 
