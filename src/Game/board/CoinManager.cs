@@ -33,11 +33,16 @@ public sealed class CoinManager : Behaviour
     {
         // a result screen closed before COLLECT (the game quit or was killed) still pays
         int owed = Progress.PendingCoins.Read(Runtime);
-        if (owed > 0) Log.Always(Engine.Services.LogLevel.Warning, $"paying {owed.ToString(CultureInfo.InvariantCulture)} coins of a result left uncollected");
+        if (owed == 0)
+        {
+            StartRoutine(IEUpdateCoins(0, 0));
+            return;
+        }
+        Log.Always(Engine.Services.LogLevel.Warning, $"paying {owed.ToString(CultureInfo.InvariantCulture)} coins of a result left uncollected");
         Runtime.Store.Batch(() =>
         {
             StartRoutine(IEUpdateCoins(owed, 0));
-            if (owed > 0) Progress.PendingCoins.Write(Runtime, 0);
+            Progress.PendingCoins.Write(Runtime, 0);
         });
     }
 
