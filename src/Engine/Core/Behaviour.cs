@@ -39,7 +39,10 @@ public abstract class Behaviour : Component
     /// <summary>The pointer was released after a press on this entity.</summary>
     protected internal virtual void OnPointerUp() { }
 
-    /// <summary>Starts a timed routine owned by this behaviour's entity; it runs to its first wait at once.</summary>
+    /// <summary>
+    /// Starts a timed routine owned by this behaviour's entity; it runs to its first wait at once.
+    /// It ends when the entity is deactivated or destroyed; on an inactive entity it does not start.
+    /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<object?> routine) => Runtime.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle? handle)

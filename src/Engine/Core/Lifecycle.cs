@@ -47,6 +47,8 @@ public sealed class Lifecycle
             catch (Exception ex) { Report(c, "Awake", ex); }
             if (c.DestroyCalled) return;
         }
+        // routines belong to the entity: they end when it leaves the hierarchy's active part
+        if (!active && c is Behaviour owner) runtime.Routines.StopAllOf(owner);
         bool live = active && c.Enabled;
         if (live == c.IsLiveEnabled) return;
         c.IsLiveEnabled = live;

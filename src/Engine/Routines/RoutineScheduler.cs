@@ -5,7 +5,9 @@ namespace Pawnfall.Engine.Routines;
 /// <summary>
 /// Steps timed routines: once per frame after the updates, and again at the end of the
 /// frame for routines waiting for it. A routine ends when it returns, when it is stopped,
-/// when it throws (logged) or when its owner is destroyed.
+/// when it throws (logged), or when its owner is destroyed or its owner's entity is
+/// deactivated; reactivating the entity does not bring it back. Disabling the owner alone
+/// does not stop it.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -28,7 +30,18 @@ public sealed class RoutineScheduler
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
         state.Begin(owner, body);
         var handle = new RoutineHandle(state);
+        if (!owner.Entity.ActiveInHierarchy)
+        {
+            // it would be stopped by the deactivation that already happened
+            runtime.Log.Warning($"routine of {owner.GetType().Name} not started: '{owner.Entity.Name}' is inactive");
+            state.IsRunning = false;
+            body.Dispose();
+            Retire(state);
+            return handle;
+        }
         Advance(state);
+        // not listed yet, so a deactivation during its first step did not find it
+        if (state.IsRunning && !owner.Entity.ActiveInHierarchy) Stop(state);
         if (state.IsRunning) (iterating ? added : running).Add(state);
         // one that ended in its first step is never listed; its record is free again at once
         else Retire(state);
@@ -42,6 +55,7 @@ public sealed class RoutineScheduler
 
     public void StopAllOf(Behaviour owner)
     {
+        if (Count == 0) return;
         for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) Stop(running[i]);
         for (int i = 0; i < added.Count; i++) if (added[i].Owner == owner) Stop(added[i]);
     }
@@ -154,7 +168,7 @@ public sealed class RoutineScheduler
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:
-                runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                            runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
                 break;
         }
     }

@@ -105,6 +105,64 @@ public class RoutineTests
         Assert.False(handle.IsRunning);
     }
 
+    public enum Hide { Entity, Parent, DisableBehaviourOnly }
+
+    [Theory]
+    [InlineData(Hide.Entity, false)]
+    [InlineData(Hide.Parent, false)]
+    [InlineData(Hide.DisableBehaviourOnly, true)]
+    public void Deactivating_the_entity_ends_its_routines_for_good_and_disabling_the_behaviour_does_not(Hide how, bool runs)
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var parent = runtime.CreateEntity("parent");
+        var host = runtime.CreateEntity("host", parent).AddComponent<Host>();
+        runtime.Frames(1);
+        var seen = new List<int>();
+        var handle = host.StartRoutine(Steps(seen, runtime, Wait.NextFrame, Wait.Seconds(0.2f)));
+        runtime.Frames(1);
+
+        switch (how)
+        {
+            case Hide.Entity: host.Entity.SetActive(false); break;
+            case Hide.Parent: parent.SetActive(false); break;
+            default: host.Enabled = false; break;
+        }
+        Assert.Equal(runs, handle.IsRunning);
+        runtime.Frames(2);
+        parent.SetActive(true);
+        host.Entity.SetActive(true);
+        host.Enabled = true;
+        runtime.Frames(20);
+
+        Assert.Equal(runs ? 3 : 2, seen.Count);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_that_hides_its_own_entity_ends_after_that_step_and_one_on_an_inactive_entity_never_starts()
+    {
+        var (runtime, host) = Make();
+        var seen = new List<int>();
+        host.StartRoutine(HideSelf(host, seen));
+        runtime.Frames(5);
+        Assert.Equal([1], seen);
+
+        var body = Steps(seen, runtime, Wait.NextFrame);
+        var handle = host.StartRoutine(body);
+        runtime.Frames(3);
+        Assert.False(handle.IsRunning);
+        Assert.Equal([1], seen);
+        Assert.Equal(0, runtime.Routines.Count);
+    }
+
+    private static IEnumerator<object?> HideSelf(Host host, List<int> seen)
+    {
+        seen.Add(1);
+        host.Entity.SetActive(false);
+        yield return null;
+        seen.Add(2);
+    }
+
     [Fact]
     public void A_handle_of_an_ended_routine_stays_ended_and_cannot_stop_a_later_routine()
     {
