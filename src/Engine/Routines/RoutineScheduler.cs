@@ -7,7 +7,9 @@ namespace Pawnfall.Engine.Routines;
 /// frame for routines waiting for it. A routine ends when it returns, when it is stopped,
 /// when it throws (logged), or when its owner is destroyed or its owner's entity is
 /// deactivated; reactivating the entity does not bring it back. Disabling the owner alone
-/// does not stop it.
+/// does not stop it. Stopping a routine also stops the nested routine it waits on (one it
+/// yielded as an enumerator), and that one's nested routine in turn; a routine waited on
+/// by its handle was started on its own and keeps running.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -66,6 +68,7 @@ public sealed class RoutineScheduler
         state.IsRunning = false;
         // a routine that stops itself is disposed once its step has returned
         if (state != current) state.Body!.Dispose();
+        if (state.AwaitsNested && state.AwaitedRoutine?.Live is { } nested) Stop(nested);
     }
 
     private void Retire(RoutineState state)
@@ -139,6 +142,7 @@ public sealed class RoutineScheduler
         var time = runtime.Time;
         r.AtEndOfFrame = false;
         r.AwaitedRoutine = null;
+        r.AwaitsNested = false;
         r.AwaitedCondition = null;
         r.ResumeTime = double.NegativeInfinity;
         r.ResumeRealTime = false;
@@ -165,6 +169,7 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator<object?> nested:
                 r.AwaitedRoutine = Start(r.Owner!, nested);
+                r.AwaitsNested = true;
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:

@@ -105,6 +105,40 @@ public class RoutineTests
         Assert.False(handle.IsRunning);
     }
 
+    [Fact]
+    public void Stopping_a_routine_stops_the_nested_routines_it_waits_on_but_not_one_it_waits_on_by_handle()
+    {
+        var (runtime, host) = Make();
+        var seen = new List<string>();
+        var apart = host.StartRoutine(Mark(seen, "apart", Wait.Seconds(0.5f)));
+        var outer = host.StartRoutine(Nest(seen, "outer", Nest(seen, "middle", Mark(seen, "inner", Wait.Seconds(0.5f)))));
+        var waiter = host.StartRoutine(Nest(seen, "waiter", apart));
+        runtime.Frames(2);
+        Assert.Equal(5, runtime.Routines.Count);
+
+        host.StopRoutine(outer);
+        host.StopRoutine(waiter);
+        runtime.Frames(1);
+        Assert.Equal(1, runtime.Routines.Count);
+        Assert.True(apart.IsRunning);
+        runtime.Frames(60);
+
+        Assert.Equal(["apart done"], seen);
+        Assert.False(apart.IsRunning);
+    }
+
+    private static IEnumerator<object?> Nest(List<string> seen, string name, object inner)
+    {
+        yield return inner;
+        seen.Add(name + " done");
+    }
+
+    private static IEnumerator<object?> Mark(List<string> seen, string name, Wait wait)
+    {
+        yield return wait;
+        seen.Add(name + " done");
+    }
+
     public enum Hide { Entity, Parent, DisableBehaviourOnly }
 
     [Theory]
