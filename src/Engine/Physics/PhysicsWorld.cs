@@ -10,12 +10,12 @@ namespace Pawnfall.Engine.Physics;
 /// The physics of one runtime. Each fixed step: entities moved by game code push their
 /// bodies (teleport, or travel for kinematic bodies), forces and drag apply, the
 /// simulation steps (deterministic solver, single-threaded), moving bodies write their
-/// poses back to their entities, then trigger enters and contact begins are delivered,
-/// in that order, each sorted by body creation order.
+/// poses back to their entities, then trigger exits, trigger enters and contact begins are
+/// delivered, in that order, each sorted by body creation order.
 ///
-/// A trigger enter is reported once per trigger collider and entering body, a contact
-/// begin once per pair of bodies (to both), however many of their colliders touch; a pair
-/// apart for more than five steps begins again when it next touches.
+/// A trigger enter and its exit are reported once per trigger collider and entering body
+/// (to both), a contact begin once per pair of bodies (to both), however many of their
+/// colliders touch; a contact pair apart for more than five steps begins again when it next touches.
 ///
 /// Queries see colliders where their entities are now, except kinematic bodies moved
 /// since the last step: those are where the last step left them until the next step
