@@ -197,7 +197,7 @@ public sealed class RigidBodyTests
     public static TheoryData<float, float, Approach> FastShots()
     {
         var data = new TheoryData<float, float, Approach>();
-        // the game's shots and hits stay under 40 units/s; the promise is kept to three times that
+        // up to the speed the sweep is promised for
         foreach (float speed in new[] { 25f, 60f, 120f })
         foreach (float wall in new[] { 0.02f, 0.05f })
         foreach (var approach in Enum.GetValues<Approach>())
