@@ -73,16 +73,21 @@ internal sealed class OpponentRig : IDisposable
 
     public void Frames(int count) => Rig.Host.RunFrames(count);
 
-    /// <summary>The opponent's waits as the controller is created, instead of the shipped tuning.</summary>
+    /// <summary>The opponent's initial waits, those of a settings record nothing was read into, instead of the shipped tuning.</summary>
     public void InitialWaits()
     {
-        Ai.AIStartDelay = 0.5f;
-        Ai.SlightHoldTimeMin = Ai.SlightHoldTimeMax = 0.2f;
-        Ai.SlightHoldTimeMin1 = Ai.SlightHoldTimeMax1 = 0.2f;
-        Ai.mintime = Ai.maxtime = 0;
-        Ai.holdtimeafterAimMin = Ai.holdtimeafterAimMax = 1;
-        Ai.AimloopsMin = 5;
-        Ai.AimloopsMax = 10;
+        var initial = new AIShooterSettings();
+        Ai.AIStartDelay = initial.AIStartDelay;
+        Ai.SlightHoldTimeMin = initial.SlightHoldTimeMin;
+        Ai.SlightHoldTimeMax = initial.SlightHoldTimeMax;
+        Ai.SlightHoldTimeMin1 = initial.SlightHoldTimeMin1;
+        Ai.SlightHoldTimeMax1 = initial.SlightHoldTimeMax1;
+        Ai.mintime = initial.mintime;
+        Ai.maxtime = initial.maxtime;
+        Ai.holdtimeafterAimMin = initial.holdtimeafterAimMin;
+        Ai.holdtimeafterAimMax = initial.holdtimeafterAimMax;
+        Ai.AimloopsMin = initial.AimloopsMin;
+        Ai.AimloopsMax = initial.AimloopsMax;
     }
 
     /// <summary>An opponent turn as the player's release hands it over; returns the frames it took.</summary>

@@ -31,6 +31,7 @@ internal sealed class BoardRig : IDisposable
         });
         BoardTemplates.Register(Runtime.Templates, Content);
         EffectTemplates.Register(Runtime.Templates, Content);
+        WeaponTemplates.Register(Runtime.Templates);
         Runtime.Scenes.Register(SceneIndex.Game, new Builder(this));
     }
 
@@ -122,18 +123,11 @@ internal sealed class BoardRig : IDisposable
         var content = Content;
         var gmEntity = scene.CreateEntity("GameManager");
         Game = gmEntity.AddComponent<GameManager>();
-        var gs = content.GameManager;
+        Game.Configure(content, [new PawnPrefabs { PrefabTheme = "StandIn", PawnPrefab = Characters }], []);
         Game.isDebugEnable = true;
         Game.currentPawnThemePrefab = 0;
-        Game.PawnPrefab = [new PawnPrefabs { PrefabTheme = "StandIn", PawnPrefab = Characters }];
-        Game.aiLevelDataDefault = content.LevelsDefault;
-        Game.aiLevelDataRound = content.LevelsRound;
-        Game.SpawnPrefOffset = gs.SpawnPrefOffset;
-        Game.SpawnControl = gs.SpawnControl;
-        Game.AllSpawnCount = gs.AllSpawnCount;
-        Game.isSkilReward = gs.isSkilReward;
 
-        scene.CreateEntity("LevelManager").AddComponent<LevelManager>();
+        scene.CreateEntity("LevelManager").AddComponent<LevelManager>().Configure(content.LevelManager, []);
 
         var camEntity = scene.CreateEntity("MainCamera");
         camEntity.Position = new Vector3(0, 9, -10);
@@ -142,6 +136,7 @@ internal sealed class BoardRig : IDisposable
 
         var rig = scene.CreateEntity("CameraRig");
         Cameras = rig.AddComponent<CameraManager>();
+        Cameras.Configure(content.CameraManager, null);
         Cameras.vcam1 = scene.CreateEntity("vcam1", rig).AddComponent<VirtualCamera>();
         Cameras.vcam2 = scene.CreateEntity("vcam2", rig).AddComponent<VirtualCamera>();
         Cameras.vcam3 = scene.CreateEntity("vcam3", rig).AddComponent<VirtualCamera>();
@@ -149,13 +144,7 @@ internal sealed class BoardRig : IDisposable
 
         var board = scene.CreateEntity("Board");
         Grid = board.AddComponent<GridManager>();
-        Grid.pawnPrice = content.PawnPrices;
-        Grid.Grids = content.Boards;
-        Grid.GridPrefab = Runtime.Templates.Get(BoardTemplates.CellPath);
-        Grid.LockedGridPrefab = Runtime.Templates.Get(BoardTemplates.LockedCellPath);
-        Grid.radius = content.GridManager.radius;
-        Grid.PickedOffset = content.GridManager.PickedOffset;
-        Grid.PutOffset = content.GridManager.PutOffset;
+        Grid.Configure(content, Runtime.Templates.Get(BoardTemplates.CellPath), Runtime.Templates.Get(BoardTemplates.LockedCellPath));
         Grid.GridParent = scene.CreateEntity("GridParent", board);
         Grid.PawnParent = scene.CreateEntity("PawnParent", board);
         Grid.cursor = scene.CreateEntity("Cursor", board);
@@ -172,7 +161,7 @@ internal sealed class BoardRig : IDisposable
 
         var canvas = scene.CreateEntity("Canvas");
         Ui = canvas.AddComponent<UIManager>();
-        Ui.isVideo = content.UIManager.isVideo;
+        Ui.Configure(content.UIManager);
         Ui.CoinTxt = scene.CreateEntity("CoinTxt", canvas).AddComponent<UiText>();
         Ui.CharecterTxt = scene.CreateEntity("CharecterTxt", canvas).AddComponent<UiText>();
         Ui.AddBtn = scene.CreateEntity("AddBtn", canvas).AddComponent<UiButton>();

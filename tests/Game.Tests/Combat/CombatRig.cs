@@ -31,6 +31,7 @@ internal sealed class CombatRig : IDisposable
             LogSinks = [Log],
         });
         CharacterTemplates.Register(Runtime.Templates, Content);
+        WeaponTemplates.Register(Runtime.Templates);
         Runtime.Scenes.Register(SceneIndex.Game, new FixtureScene(Runtime));
         Runtime.Scenes.LoadScene(SceneIndex.Game);
         Runtime.Frame(Frame);
@@ -62,19 +63,9 @@ internal sealed class CombatRig : IDisposable
         public IEnumerable<float> Build(Scene scene)
         {
             var gm = scene.CreateEntity("GameManager").AddComponent<GameManager>();
+            gm.Configure(Content, CharacterTemplates.PlayerThemes(runtime.Templates), CharacterTemplates.OpponentThemes(runtime.Templates));
             gm.isDebugEnable = true;
-            gm.TierData = Content.Power;
-            gm.AllSpawnCount = [3, 2, 1];
-            gm.PawnPrefab = CharacterTemplates.PlayerThemes(runtime.Templates);
-            gm.PawnPrefabOpp = CharacterTemplates.OpponentThemes(runtime.Templates);
-
-            var looks = scene.CreateEntity("DataHandler").AddComponent<DataHandler>();
-            var s = Content.DataHandler;
-            looks.WinCoinData = s.WinCoinData;
-            looks.playerData = s.playerData;
-            looks.aiData = s.aiData;
-            looks.playerArrovcolor = s.playerArrovcolor;
-            looks.aiArrovcolor = s.aiArrovcolor;
+            scene.CreateEntity("DataHandler").AddComponent<DataHandler>().Configure(Content.DataHandler);
             yield break;
         }
     }
