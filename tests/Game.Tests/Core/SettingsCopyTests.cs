@@ -36,7 +36,7 @@ public class SettingsCopyTests
     [Fact]
     public void The_built_scene_holds_every_shipped_setting_on_its_manager()
     {
-        using var rig = new GameRig(s => s.SetInt(Keys.Tutorial, 3)).Build();
+        using var rig = new GameRig(new GameSetup { Stage = 3 }).Build();
         var content = GameRig.Content;
         var scene = rig.Runtime.Scenes.Active!;
         AssertCopied(content.AiShooter, AIShooter.Instance!);
