@@ -129,8 +129,9 @@ public sealed class DragMergeTests
     [Fact]
     public void ThePreviewModelShowsWithoutBodyBehaviourOrCollidersFromTheMomentItAppears()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 1), (1, 1))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 1), (1, 1)));
         rig.Store.SetInt(Keys.HierTier, 0);
+        rig.Load();
         rig.Drag(rig.CharacterOn(0), rig.CharacterOn(1).Position);
 
         // completed outside a frame: a removal left for the end of the frame would still be pending
