@@ -18,8 +18,6 @@ public sealed partial class AIShooter : Behaviour
     public int lastShootIndex;
     public List<Entity> ShootTargetForAI = [];
     public float AIStartDelay = 0.5f;
-    public List<Entity> myTeam = [];
-    public List<AiPlayerGameobject> PlayerTeam = [];
     private Entity? bestShooter;
     private GameManager? gm;
     public float holdtimeAimAISpeed = 1;
@@ -64,6 +62,12 @@ public sealed partial class AIShooter : Behaviour
 
     /// <summary>The game manager taken at start, or the registered one when asked before the start.</summary>
     private GameManager? Gm => gm ??= GameManager.Instance;
+
+    /// <summary>The player's characters as the opponent sees them; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<Entity> myTeam => Gm?.Teams.MyTeam ?? [];
+
+    /// <summary>The opponent teams; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<AiPlayerGameobject> PlayerTeam => Gm?.Teams.PlayerTeam ?? [];
 
     /// <summary>The opponent character chosen to shoot in the current or last turn.</summary>
     public Entity? BestShooter => bestShooter;

@@ -153,7 +153,7 @@ public sealed class InvariantChecker
         CheckFramed(gm.Opponents, "opponent");
     }
 
-    private void CheckFramed(List<Entity> side, string sideName)
+    private void CheckFramed(IReadOnlyList<Entity> side, string sideName)
     {
         for (int i = 0; i < side.Count; i++)
         {
@@ -185,7 +185,7 @@ public sealed class InvariantChecker
         CheckOff(gm.Opponents, now);
     }
 
-    private void CheckOff(List<Entity> side, double now)
+    private void CheckOff(IReadOnlyList<Entity> side, double now)
     {
         for (int i = 0; i < side.Count; i++)
         {

@@ -28,8 +28,6 @@ public sealed partial class GameManager : Behaviour
     public int currentPawnThemePrefab;
     public PawnPrefabs[] PawnPrefab = [];
     public PawnPrefabs[] PawnPrefabOpp = [];
-    public List<Entity> Players = [];
-    public List<Entity> Opponents = [];
     public AiLevelDetailsScriptable? aiLevelDataDefault;
     public AiLevelDetailsScriptable? aiLevelDataRound;
     public AiLevelDetailsScriptable? aiLevelDatas;
@@ -75,7 +73,7 @@ public sealed partial class GameManager : Behaviour
     public Vector3 SpawnPrefOffset;
     public List<int> TierList = [];
     public List<int> TierList1 = [];
-    private AiPlayerGameobject aiplayerteam1 = new();
+    private readonly AiPlayerGameobject aiplayerteam1;
     public int minDiff;
     public int maxDiff;
     public int losscount_;
@@ -92,6 +90,17 @@ public sealed partial class GameManager : Behaviour
     public float WaitTime;
     public float DelayTime;
     public bool CanShoot = true;
+
+    public GameManager() => Teams = new BattleTeams(aiplayerteam1 = new());
+
+    /// <summary>The sides of the battle: the one writer of <see cref="Players"/>, <see cref="Opponents"/> and the opponent controller's team lists.</summary>
+    public BattleTeams Teams { get; }
+
+    /// <summary>The player's characters in the current battle.</summary>
+    public IReadOnlyList<Entity> Players => Teams.Players;
+
+    /// <summary>The opponent's characters in the current round.</summary>
+    public IReadOnlyList<Entity> Opponents => Teams.Opponents;
 
     /// <summary>Highest tier reached by merging.</summary>
     public int HierTier
@@ -200,8 +209,7 @@ public sealed partial class GameManager : Behaviour
         var level = LevelManager.Instance;
         ZuEventManager.Instance?.ZuGameStarEventCall(level?.Level ?? 1);
 
-        Players.Clear();
-        Opponents.Clear();
+        Teams.Clear();
         int levelIndex = level?.currentlvl ?? 0;
         TotalRound = aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
 

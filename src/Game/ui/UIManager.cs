@@ -263,7 +263,7 @@ public sealed class UIManager : Behaviour
         GameManager.Instance?.PlayAgain();
     }
 
-    private static void PlayOn(List<Entity> characters, string state)
+    private static void PlayOn(IReadOnlyList<Entity> characters, string state)
     {
         for (int i = 0; i < characters.Count; i++) characters[i].GetComponent<Combat.Player>()?.anim?.Play(state);
     }

@@ -45,7 +45,7 @@ internal sealed class BattleRig : IDisposable
     public Player AddPlayer(int tier, Vector3 at)
     {
         var player = Place(Game.PawnPrefab[0].PawnPrefab[tier], at, TagHandler.Player);
-        Game.Players.Add(player.Entity);
+        Game.Teams.JoinPlayer(player.Entity);
         return player;
     }
 
@@ -53,7 +53,7 @@ internal sealed class BattleRig : IDisposable
     {
         var player = Place(Game.PawnPrefabOpp[0].PawnPrefab[tier], at, TagHandler.Opponent);
         player.isAI = true;
-        Game.Opponents.Add(player.Entity);
+        Game.Teams.JoinOpponent(player.Entity);
         return player;
     }
 

@@ -29,11 +29,8 @@ internal sealed class Battlefield : IDisposable
         // the game manager switches the log off outside debug builds; the tests read it
         Rig.Runtime.Log.Enabled = true;
         Water = Rig.Runtime.Scenes.Active!.Find("Water")!.GetComponent<Destroyer>()!;
-        Game.Players.Clear();
-        Game.Opponents.Clear();
-        Ai.myTeam.Clear();
-        Ai.PlayerTeam.Clear();
-        Ai.PlayerTeam.Add(Game.OpponentTeam);
+        Game.Teams.Clear();
+        Game.Teams.RegisterOpponentTeam();
         Ai.lastShootIndex = 0;
     }
 
@@ -55,16 +52,8 @@ internal sealed class Battlefield : IDisposable
         p.InitPos = e.Position;
         p.InitRotation = e.Rotation;
         p.SetUpPower();
-        if (opponent)
-        {
-            Game.Opponents.Add(e);
-            Game.OpponentTeam.aiTeams.Add(e);
-        }
-        else
-        {
-            Game.Players.Add(e);
-            Ai.myTeam.Add(e);
-        }
+        if (opponent) Game.Teams.JoinOpponent(e);
+        else Game.Teams.JoinPlayer(e);
         return p;
     }
 
@@ -72,7 +61,8 @@ internal sealed class Battlefield : IDisposable
     public Entity Bystander(bool opponent)
     {
         var e = Runtime.Scenes.Active!.CreateEntity(opponent ? "Opponent stand-in" : "Player stand-in");
-        (opponent ? Game.Opponents : Game.Players).Add(e);
+        if (opponent) Game.Teams.JoinOpponent(e);
+        else Game.Teams.JoinPlayer(e);
         return e;
     }
 

@@ -22,21 +22,20 @@ internal sealed class OpponentRig : IDisposable
         Rig.Start();
         // the game manager switches the log off at creation unless debugging
         Runtime.Log.Enabled = true;
-        Ai.PlayerTeam.Add(Team);
+        Game.Teams.RegisterOpponentTeam();
     }
 
     public GameRig Rig { get; }
     public Runtime Runtime => Rig.Runtime;
     public GameManager Game => Rig.Game;
     public AIShooter Ai => AIShooter.Instance!;
-    public AiPlayerGameobject Team { get; } = new();
+    public AiPlayerGameobject Team => Game.OpponentTeam;
 
     /// <summary>A player character on the battle table (or wherever asked), listed on both controllers.</summary>
     public Player AddPlayer(Vector3 at, int tier = 0, bool dynamic = true)
     {
         var p = Clone(Game.PawnPrefab[0].PawnPrefab[tier], at, 0, TagHandler.Player, dynamic);
-        Game.Players.Add(p.Entity);
-        Ai.myTeam.Add(p.Entity);
+        Game.Teams.JoinPlayer(p.Entity);
         return p;
     }
 
@@ -45,8 +44,7 @@ internal sealed class OpponentRig : IDisposable
     {
         var p = Clone(Game.PawnPrefabOpp[0].PawnPrefab[tier], at, 180, TagHandler.Opponent, dynamic);
         p.isAI = true;
-        Game.Opponents.Add(p.Entity);
-        Team.aiTeams.Add(p.Entity);
+        Game.Teams.JoinOpponent(p.Entity);
         return p;
     }
 
