@@ -96,7 +96,7 @@ public sealed partial class AIShooter : Behaviour
     /// <summary>Gives the battle's first shot to the player; in the first tutorial battle the opponent never shoots.</summary>
     public void SelectFirstShot()
     {
-        if (Progress.Tutorial.Read(Runtime) == 0) return;
+        if (Progress.Of(Runtime).Tutorial == 0) return;
         var g = Gm;
         if (g == null) return;
         g.AiTurn = false;

@@ -32,7 +32,6 @@ public sealed partial class GameManager : Behaviour
     public AiLevelDetailsScriptable? aiLevelDataRound;
     public AiLevelDetailsScriptable? aiLevelDatas;
     public bool shooting;
-    public int charectervalue;
     public bool AiTurn;
     public GameStatus CurrentGamestatus = GameStatus.Start;
     public List<Entity> AIHitObjects = [];
@@ -105,35 +104,38 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Highest tier reached by merging.</summary>
     public int HierTier
     {
-        get => Progress.HierTier.Read(Runtime, TopTier);
-        set => Progress.HierTier.Write(Runtime, value);
+        get => Progress.Of(Runtime).HierTier(TopTier);
+        set => Progress.Of(Runtime).SetHierTier(value);
     }
 
     /// <summary>The reward meter; 1 is full.</summary>
     public float BombFill
     {
-        get => Progress.BombFill.Read(Runtime);
-        set => Progress.BombFill.Write(Runtime, value);
+        get => Progress.Of(Runtime).BombFill;
+        set => Progress.Of(Runtime).BombFill = value;
     }
 
     /// <summary>Losses after the tutorial, counted up to 2; every read also lands in <see cref="losscount_"/>.</summary>
     public int losscount
     {
-        get => losscount_ = Progress.LossCount.Read(Runtime, AllSpawnCount.Length - 1);
-        set => Progress.LossCount.Write(Runtime, value);
+        get => losscount_ = Progress.Of(Runtime).LossCount(AllSpawnCount.Length - 1);
+        set => Progress.Of(Runtime).SetLossCount(value);
     }
 
     /// <summary>Shop items unlocked by full meters, and the index of the next one.</summary>
     public int UnlockIndx
     {
-        get => Progress.UnlockIndx.Read(Runtime);
-        set => Progress.UnlockIndx.Write(Runtime, value);
+        get => Progress.Of(Runtime).UnlockIndx;
+        set => Progress.Of(Runtime).UnlockIndx = value;
     }
 
     // the highest tier of the current theme; any while the themes are not set up
     private int TopTier => currentPawnThemePrefab >= 0 && currentPawnThemePrefab < PawnPrefab.Length && PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length > 0
         ? PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length - 1
         : int.MaxValue;
+
+    /// <summary>The price of the next character purchase, shown on the add button; only <see cref="RefreshPrice"/> sets it.</summary>
+    public int charectervalue { get; private set; }
 
     /// <summary>Whether purchases are accepted in this scene load.</summary>
     public bool CanNewSpawn => canNewSpawn;
@@ -162,7 +164,7 @@ public sealed partial class GameManager : Behaviour
         if (!SpawnControl)
         {
             canNewSpawn = true;
-            if (TutorialManager.Instance?.Tutorial == 3 && ui != null) ShowPlayButton(ui, hideAdd: false);
+            if (TutorialStage == 3 && ui != null) ShowPlayButton(ui, hideAdd: false);
         }
         else if (currentpawn < SpawnCount) canNewSpawn = true;
 
@@ -181,6 +183,9 @@ public sealed partial class GameManager : Behaviour
             ui?.ShowMeter(BombFill);
         }
     }
+
+    /// <summary>Takes the next character's price from the board's price table: when the board screen is set up and after every addition.</summary>
+    public void RefreshPrice(GridManager grid) => charectervalue = grid.giveMeNewPawnPrice();
 
     /// <summary>Shows the play button of the variant in use; the video variant also hides the buy button.</summary>
     internal static void ShowPlayButton(UIManager ui, bool hideAdd)
@@ -226,7 +231,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
+    private int TutorialStage => Progress.Of(Runtime).Tutorial;
 
     /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
     public IEnumerator<object?> DisableCam()
@@ -280,7 +285,7 @@ public sealed partial class GameManager : Behaviour
         Log.Info("Pawn 1");
         if (grid.PlayerObject.Count >= grid.GridObject.Count) return;
         Log.Info("Pawn 2");
-        if (Progress.TotalCoin.Read(Runtime) < charectervalue) return;
+        if (Progress.Of(Runtime).TotalCoin < charectervalue) return;
         Log.Info("Pawn 3");
         // the price, the new character and the purchase count are saved together or not at all
         Runtime.Store.Batch(() =>
