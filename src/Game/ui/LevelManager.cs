@@ -19,8 +19,8 @@ public sealed class LevelManager : Behaviour
     public Entity[] Lvl = [];
     public bool isTestLevel;
     public int testLevel;
-    public float minscale = 0.8f;
-    public float maxscale = 1.2f;
+    public float minscale;
+    public float maxscale;
 
     /// <summary>The level counter, from 1; reads <see cref="testLevel"/> while <see cref="isTestLevel"/> is set.</summary>
     public int Level
@@ -31,6 +31,13 @@ public sealed class LevelManager : Behaviour
 
     /// <summary>The level being played: the level manager's <see cref="Level"/>, or the stored counter without one.</summary>
     public static int InPlay(Runtime runtime) => Instance is { } levels ? levels.Level : Progress.Of(runtime).CurrentLevel;
+
+    /// <summary>Takes the designer-set values and the level bar's three markers.</summary>
+    public void Configure(LevelManagerSettings settings, Entity[] markers)
+    {
+        SettingsCopy.Apply(settings, this);
+        Lvl = markers;
+    }
 
     protected override void Awake()
     {

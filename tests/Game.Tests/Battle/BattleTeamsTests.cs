@@ -8,7 +8,7 @@ namespace Pawnfall.Game.Tests.Battle;
 public class BattleTeamsTests
 {
     /// <summary>Each side's lists name the same characters in the same order: the opponent's view of the player and its own team.</summary>
-    private static void AssertSidesAgree(Battlefield f)
+    private static void AssertSidesAgree(BattleScene f)
     {
         Assert.Equal(f.Game.Players, f.Ai.myTeam);
         Assert.Equal(f.Game.Opponents, f.Game.OpponentTeam.aiTeams);
@@ -18,7 +18,7 @@ public class BattleTeamsTests
     [Fact]
     public void An_opponent_tier_up_after_a_knock_out_leaves_both_sides_agreeing_and_the_next_turn_aims_at_the_players_left()
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         var gm = f.Game;
         gm.sizeUp = false;
         gm.tierUp = true;
@@ -50,7 +50,7 @@ public class BattleTeamsTests
     [Fact]
     public void A_new_battle_start_empties_every_list_of_both_sides_and_keeps_the_team_registered()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Spawn(opponent: false);
         f.Spawn(opponent: true, at: new Vector3(0, 0, 2));
 
@@ -64,7 +64,7 @@ public class BattleTeamsTests
     [Fact]
     public void A_replacement_not_spawned_for_its_side_still_joins_it_and_a_team_index_naming_no_team_leaves_the_teams_alone()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         var teams = f.Game.Teams;
         var old = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
         var stranger = f.Runtime.CreateEntity("Stranger");
