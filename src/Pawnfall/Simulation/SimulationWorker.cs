@@ -23,7 +23,15 @@ internal static class SimulationWorker
         while (Console.In.ReadLine() is { } line)
         {
             if (line.Length == 0) continue;
-            Play(PlayerJob.Parse(line), record => output.WriteLine(record.ToJsonLine()));
+            try { Play(PlayerJob.Parse(line), record => output.WriteLine(record.ToJsonLine())); }
+            catch (Exception e)
+            {
+                // the last line on standard error is the one the simulation reports for the player
+                output.Flush();
+                Console.Error.WriteLine(e.ToString());
+                Console.Error.WriteLine($"the simulation worker failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+                return 3;
+            }
             output.WriteLine(EndLine);
             output.Flush();
         }
