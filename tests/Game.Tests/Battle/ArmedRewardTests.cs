@@ -97,6 +97,30 @@ public sealed class ArmedRewardTests
         Assert.False(ShopItem(item).selectedObject!.ActiveSelf);
     }
 
+    // a short pull drops the bomb on the thrower's own half; a long one carries it into the opponent
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.4f)]
+    public void A_thrown_bomb_goes_off_and_leaves_nothing_on_the_table(float pull)
+    {
+        using var rig = Board(0);
+        PickInShop(rig, 0);
+        CloseShop(rig);
+        Play(rig);
+        var thrower = rig.Game.Players[0];
+        var press = rig.Host.ToScreen(thrower.Position + new Vector3(0, 0.4f, 0));
+        rig.Host.Drag(press, press + new Vector2(0, pull * 960), 30);
+        var bomb = thrower.GetComponent<Player>()!.b!;
+        var bombParts = bomb.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.Entity).Append(bomb).ToHashSet();
+
+        rig.Host.RunSeconds(3f);
+        Assert.True(bomb.IsDestroyed, $"the bomb is still at {bomb.Position}");
+        Assert.DoesNotContain(rig.Runtime.Render.Meshes, m => m.Entity == bomb || m.Entity.Parent == bomb);
+        var near = new List<Collider>();
+        rig.Runtime.Physics.OverlapSphere(bomb.Position, 1f, near);
+        Assert.DoesNotContain(near, c => bombParts.Contains(c.Entity));
+    }
+
     [Fact]
     public void The_free_recruit_is_paid_at_its_press_once_and_leaves_an_armed_bomb_armed()
     {
