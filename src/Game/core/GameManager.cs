@@ -225,6 +225,8 @@ public sealed partial class GameManager : Behaviour
         if (grid != null && grid.FinishPendingMerge() && grid.IsPreviewOpen) return;
         ui?.StartPanel?.SetActive(false);
         grid?.GridParent?.SetActive(false);
+        // the round tables wait hidden while the board is up
+        for (int i = 0; i < Table.Count; i++) Table[i].SetActive(true);
         ui?.LevelHud?.SetActive(false);
         ui?.TotalCoinPanel?.SetActive(false);
         ui?.PlayScreen?.SetActive(true);
