@@ -35,9 +35,6 @@ public sealed partial class Destroyer : Behaviour
     // One emptied side ends its table once, however many knock-offs of the shot call Result.
     private bool tableWon;
 
-    // The battle's result is decided once: a win or a loss, never both, never twice.
-    private bool decided;
-
     // A loss waits while the same shot may still empty the opponent's side.
     private bool lossHeld;
 
@@ -175,7 +172,7 @@ public sealed partial class Destroyer : Behaviour
     public void Result()
     {
         var gm = GameManager.Instance;
-        if (gm == null || decided) return;
+        if (gm == null || gm.Decided) return;
         bool noPlayers = gm.Players.Count == 0;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
@@ -185,7 +182,7 @@ public sealed partial class Destroyer : Behaviour
             if (rounds) gm.CurrentRound += 1;
             if (!rounds || gm.CurrentRound >= gm.TotalRound)
             {
-                decided = true;
+                gm.Decided = true;
                 UIManager.Instance?.WinGame();
                 return;
             }
@@ -213,13 +210,13 @@ public sealed partial class Destroyer : Behaviour
             waited += Time.DeltaTime;
         }
         var gm = GameManager.Instance;
-        if (decided || gm == null) yield break;
+        if (gm == null || gm.Decided) yield break;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
             Result();
-            if (decided) yield break;
+            if (gm.Decided) yield break;
         }
-        decided = true;
+        gm.Decided = true;
         UIManager.Instance?.LosGame();
     }
 
