@@ -1,0 +1,22 @@
+namespace Pawnfall.Engine.Tweens;
+
+/// <summary>
+/// Ended tween records of one kind, reused oldest first once a few are spare, so a handle of a
+/// tween that just ended still reads its outcome for a while. Kept per thread, since runtimes on
+/// other threads tween too.
+/// </summary>
+internal static class TweenPool<TCore> where TCore : TweenCore, new()
+{
+    /// <summary>Spare records kept back before the oldest is reused.</summary>
+    private const int Reserve = 4;
+
+    [ThreadStatic] private static Queue<TCore>? spare;
+
+    public static TCore Rent() => spare is { Count: > Reserve } s ? s.Dequeue() : new TCore();
+
+    public static void Return(TCore core)
+    {
+        core.Release();
+        (spare ??= new Queue<TCore>()).Enqueue(core);
+    }
+}
