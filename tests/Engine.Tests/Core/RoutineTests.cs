@@ -142,6 +142,30 @@ public class RoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_timed_call_runs_once_after_its_wait_a_stopped_one_never_and_warm_ones_allocate_nothing()
+    {
+        var (runtime, host) = Make();
+        var calls = new List<(string Name, int Frame)>();
+        Action<string> note = name => calls.Add((name, runtime.Time.FrameCount));
+        int start = runtime.Time.FrameCount;
+
+        host.CallAfter(Wait.Seconds(0.5f), note, "late");
+        host.CallAfter(Wait.NextFrame, note, "soon");
+        var stopped = host.CallAfter(Wait.NextFrame, note, "stopped");
+        host.StopRoutine(stopped);
+        runtime.Frames(40);
+        Assert.Equal([("soon", start + 1), ("late", start + 30)], calls);
+
+        int count = 0;
+        Action bump = () => count++;
+        for (int i = 0; i < 10; i++) { host.CallAfter(Wait.NextFrame, bump); runtime.Frames(2); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { host.CallAfter(Wait.NextFrame, bump); runtime.Frames(2); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, count);
+    }
+
     private static void StartAndEnd(Runtime runtime, Host host)
     {
         for (int i = 0; i < 100; i++)
