@@ -49,7 +49,7 @@ public abstract class Behaviour : Component
     public RoutineHandle CallAfter(Wait wait, Action then) => Runtime.Routines.Start(this, TimedCall<Action>.Rent(wait, Invoke, then));
 
     /// <summary>As <see cref="CallAfter(Wait, Action)"/>, passing <paramref name="arg"/> to the call.</summary>
-    public RoutineHandle CallAfter<T>(Wait wait, Action<T> then, T arg) where T : class? => Runtime.Routines.Start(this, TimedCall<T>.Rent(wait, then, arg));
+    public RoutineHandle CallAfter<T>(Wait wait, Action<T> then, T arg) => Runtime.Routines.Start(this, TimedCall<T>.Rent(wait, then, arg));
 
     private static readonly Action<Action> Invoke = static a => a();
 

@@ -22,11 +22,16 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count + added.Count;
 
-    public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body)
+    public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body) => Start(owner, body, null);
+
+    internal RoutineHandle Start<TArgs>(Behaviour owner, IEnumerator<object?> body, ReusableRoutine<TArgs> routine) =>
+        Start(owner, body, routine.ParkIterator);
+
+    private RoutineHandle Start(Behaviour owner, IEnumerator<object?> body, Action<IEnumerator<object?>>? park)
     {
         if (owner.IsDestroyed) throw new InvalidOperationException($"cannot start a routine on destroyed {owner.GetType().Name}");
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
-        state.Begin(owner, body);
+        state.Begin(owner, body, park);
         var handle = new RoutineHandle(state);
         Advance(state);
         if (state.IsRunning) (iterating ? added : running).Add(state);
@@ -111,6 +116,15 @@ public sealed class RoutineScheduler
             more = false;
         }
         finally { current = outer; }
+        if (more && r.IsRunning && body.Current == Wait.Parked && r.Park is { } park)
+        {
+            // the run came round to the top of its loop: it ends, and the iterator waits for the next start
+            r.IsRunning = false;
+            park(body);
+            return;
+        }
+        // parking ends a routine that no reusable routine started, too
+        if (more && body.Current == Wait.Parked) more = false;
         if (!more || !r.IsRunning || r.Owner!.IsDestroyed)
         {
             r.IsRunning = false;

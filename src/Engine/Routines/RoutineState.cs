@@ -16,11 +16,14 @@ internal sealed class RoutineState
     public bool AtEndOfFrame;
     public RoutineHandle? AwaitedRoutine;
     public Func<bool>? AwaitedCondition;
+    /// <summary>Called with the body instead of disposing it when the run parks, for reusable routines.</summary>
+    public Action<IEnumerator<object?>>? Park;
 
-    public void Begin(Behaviour owner, IEnumerator<object?> body)
+    public void Begin(Behaviour owner, IEnumerator<object?> body, Action<IEnumerator<object?>>? park)
     {
         Owner = owner;
         Body = body;
+        Park = park;
         IsRunning = true;
     }
 
@@ -30,6 +33,7 @@ internal sealed class RoutineState
         Run++;
         Owner = null;
         Body = null;
+        Park = null;
         IsRunning = false;
         AwaitedRoutine = null;
         AwaitedCondition = null;

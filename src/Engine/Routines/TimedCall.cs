@@ -4,7 +4,7 @@ namespace Pawnfall.Engine.Routines;
 /// A routine that waits once and then makes one call: the body of <c>CallAfter</c>. Its objects
 /// are reused once the scheduler has ended them, so a call with a cached delegate allocates nothing.
 /// </summary>
-internal sealed class TimedCall<T> : IEnumerator<object?> where T : class?
+internal sealed class TimedCall<T> : IEnumerator<object?>
 {
     [ThreadStatic] private static Stack<TimedCall<T>>? spare;
 

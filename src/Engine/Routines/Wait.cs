@@ -9,6 +9,9 @@ public abstract class Wait
     public static readonly Wait NextFrame = new NextFrameWait();
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
 
+    /// <summary>Yielded at the top of a <see cref="ReusableRoutine{TArgs}"/>'s loop: the run ends there and the iterator waits for the next start.</summary>
+    public static readonly Wait Parked = new ParkedWait();
+
     // Waits hold no state, so one per length serves every routine; kept per thread, since
     // runtimes on other threads yield them too, and bounded for lengths computed each frame.
     private const int MaxCachedLengths = 256;
@@ -34,6 +37,7 @@ public abstract class Wait
 
     internal sealed class NextFrameWait : Wait;
     internal sealed class EndOfFrameWait : Wait;
+    internal sealed class ParkedWait : Wait;
     internal sealed class SecondsWait(float seconds, bool scaled) : Wait
     {
         public float Duration { get; } = seconds;

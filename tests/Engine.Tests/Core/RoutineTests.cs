@@ -166,6 +166,63 @@ public class RoutineTests
         Assert.Equal(20, count);
     }
 
+    private static IEnumerator<object?> CountDown(ReusableRoutine<(List<int> Log, int Steps)> run)
+    {
+        while (true)
+        {
+            yield return Wait.Parked;
+            var (log, steps) = run.Args;
+            if (steps == 0)
+            {
+                log.Add(-1);
+                continue;
+            }
+            // counts down one a frame, then 0; -1 for a run with nothing to count
+            for (int i = steps; i > 0; i--)
+            {
+                log.Add(i);
+                yield return null;
+            }
+            log.Add(0);
+        }
+    }
+
+    [Fact]
+    public void A_reusable_routine_runs_each_start_with_its_own_arguments_reusing_parked_iterators()
+    {
+        var (runtime, host) = Make();
+        int made = 0;
+        var routine = new ReusableRoutine<(List<int> Log, int Steps)>(r => { made++; return CountDown(r); });
+        var first = new List<int>();
+        var second = new List<int>();
+
+        var a = routine.Start(host, (first, 2));
+        var b = routine.Start(host, (second, 1));
+        Assert.True(a.IsRunning && b.IsRunning);
+        runtime.Frames(3);
+        Assert.Equal([2, 1, 0], first);
+        Assert.Equal([1, 0], second);
+        Assert.False(a.IsRunning);
+        Assert.Equal(2, made);
+
+        var none = new List<int>();
+        Assert.False(routine.Start(host, (none, 0)).IsRunning);
+        Assert.Equal([-1], none);
+
+        // a stopped run's iterator is dropped: the next start that finds no parked one makes a new one
+        var stopped = new List<int>();
+        host.StopRoutine(routine.Start(host, (stopped, 5)));
+        host.StopRoutine(routine.Start(host, (stopped, 5)));
+        routine.Start(host, (stopped, 1));
+        runtime.Frames(3);
+        Assert.Equal(3, made);
+
+        var warm = new List<int>(64);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { routine.Start(host, (warm, 1)); runtime.Frames(2); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void StartAndEnd(Runtime runtime, Host host)
     {
         for (int i = 0; i < 100; i++)
