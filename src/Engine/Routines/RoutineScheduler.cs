@@ -155,6 +155,9 @@ public sealed class RoutineScheduler
                 r.ResumeRealTime = !s.Scaled;
                 r.ResumeTime = (s.Scaled ? time.TimeSinceStart : time.UnscaledTimeSinceStart) + s.Duration;
                 break;
+            case Wait.Timer t:
+                r.ResumeTime = time.TimeSinceStart + t.Duration;
+                break;
             case Wait.UntilWait u:
                 r.AwaitedCondition = u.Condition;
                 r.ResumeFrame = time.FrameCount;

@@ -35,6 +35,24 @@ public abstract class Wait
 
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
 
+    /// <summary>
+    /// A wait in scaled game time whose length is set each time it is yielded (<c>yield return timer.For(s)</c>):
+    /// one made ahead serves a routine that waits computed lengths, which <see cref="Seconds"/> would allocate.
+    /// The length is read when it is yielded, so a routine keeps one timer for itself.
+    /// </summary>
+    public static Timer NewTimer() => new();
+
+    public sealed class Timer : Wait
+    {
+        internal float Duration { get; private set; }
+
+        public Timer For(float seconds)
+        {
+            Duration = seconds;
+            return this;
+        }
+    }
+
     internal sealed class NextFrameWait : Wait;
     internal sealed class EndOfFrameWait : Wait;
     internal sealed class ParkedWait : Wait;

@@ -111,7 +111,7 @@ public sealed partial class Destroyer : Behaviour
     {
         EffectManager.Instance?.ExecuteWaterSplashEffect(b.Position, b);
         Runtime.Cameras.Shake(EffectManager.KnockOffPunch, EffectManager.KnockOffPunchTime);
-        StartRoutine(DelayEffect(b));
+        CallAfter(Wait.NextFrame, holdIfSunk ??= HoldIfSunk, b);
     }
 
     private static void RemoveFromOpponentTeam(Entity b)
@@ -122,11 +122,12 @@ public sealed partial class Destroyer : Behaviour
         if ((uint)i < (uint)ai.PlayerTeam.Count) ai.PlayerTeam[i].aiTeams.Remove(b);
     }
 
-    /// <summary>One frame after the entry, a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
-    public IEnumerator<object?> DelayEffect(Entity other)
+    private Action<Entity>? holdIfSunk;
+
+    /// <summary>Called a frame after the entry: a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
+    private void HoldIfSunk(Entity other)
     {
-        yield return null;
-        if (other.IsDestroyed || other.Layer == Layers.Sunk || other.Position.Y > delayTime) yield break;
+        if (other.IsDestroyed || other.Layer == Layers.Sunk || other.Position.Y > delayTime) return;
         Hold(other);
     }
 
