@@ -15,11 +15,13 @@ public sealed class ReusableRoutine<TArgs>
     private readonly Stack<IEnumerator<object?>> parked = new();
 
     /// <param name="body">Makes one iterator of the loop; called again only while every iterator is busy.</param>
-    public ReusableRoutine(Func<ReusableRoutine<TArgs>, IEnumerator<object?>> body)
+    /// <param name="ready">Iterators made now, so the first runs allocate nothing either.</param>
+    public ReusableRoutine(Func<ReusableRoutine<TArgs>, IEnumerator<object?>> body, int ready = 1)
     {
         ArgumentNullException.ThrowIfNull(body);
         this.body = body;
         ParkIterator = parked.Push;
+        for (int i = 0; i < ready; i++) parked.Push(Prime(body(this)));
     }
 
     /// <summary>The arguments of the run starting now; read them at the top of the loop, in the run's first step.</summary>

@@ -11,8 +11,10 @@ public sealed partial class AIShooter
 {
     private bool launched;
 
-    // made once: each opponent turn resumes a parked iterator instead of allocating one
-    private ReusableRoutine<int>? turns;
+    // made with the component: each opponent turn resumes a parked iterator instead of allocating one
+    private readonly ReusableRoutine<int> turns;
+
+    public AIShooter() => turns = new(Turns);
 
     /// <summary>
     /// One opponent turn for the team whose index the run is started with; started only by <see cref="LetsShoot"/>.

@@ -105,7 +105,7 @@ public sealed partial class AIShooter : Behaviour
         var g = Gm;
         if (g == null || g.CurrentGamestatus == GameStatus.Over) return;
         StopRoutine(ShootCoroutine);
-        ShootCoroutine = (turns ??= new(Turns)).Start(this, teamIndex);
+        ShootCoroutine = turns.Start(this, teamIndex);
     }
 
     /// <summary>Shows the markers and gives attacking friction to the side whose turn it is; the other side defends.</summary>

@@ -76,8 +76,8 @@ public sealed partial class Destroyer : Behaviour
             if (aiShot)
             {
                 CurrentObj = shooter;
-                StartRoutine(ZoomInUpdateCam());
-                StartRoutine(Reward(SizeUpAndTierUpAi()));
+                ZoomInUpdateCam();
+                rewardRuns.Start(this, true);
             }
             else Result();
         }
@@ -94,24 +94,17 @@ public sealed partial class Destroyer : Behaviour
             else
             {
                 CurrentObj = shooter;
-                StartRoutine(Reward(SizeUpAndTierUpPlayer()));
+                rewardRuns.Start(this, false);
             }
         }
     }
 
-    /// <summary>Runs a reward routine, counted while it runs so that a loss waits for the win it may end in.</summary>
-    private IEnumerator<object?> Reward(IEnumerator<object?> routine)
-    {
-        rewards++;
-        while (routine.MoveNext()) yield return routine.Current;
-        rewards--;
-    }
 
     private void Sink(Entity b)
     {
         EffectManager.Instance?.ExecuteWaterSplashEffect(b.Position, b);
         Runtime.Cameras.Shake(EffectManager.KnockOffPunch, EffectManager.KnockOffPunchTime);
-        CallAfter(Wait.NextFrame, holdIfSunk ??= HoldIfSunk, b);
+        CallAfter(Wait.NextFrame, static ((Destroyer Water, Entity Body) sunk) => sunk.Water.HoldIfSunk(sunk.Body), (this, b));
     }
 
     private static void RemoveFromOpponentTeam(Entity b)
@@ -121,8 +114,6 @@ public sealed partial class Destroyer : Behaviour
         int i = ai.lastShootIndex;
         if ((uint)i < (uint)ai.PlayerTeam.Count) ai.PlayerTeam[i].aiTeams.Remove(b);
     }
-
-    private Action<Entity>? holdIfSunk;
 
     /// <summary>Called a frame after the entry: a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
     private void HoldIfSunk(Entity other)
@@ -144,29 +135,43 @@ public sealed partial class Destroyer : Behaviour
         other.DOMoveY(delayTime + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
     }
 
+    // made with the component, each with room for the knock-offs of one shot: runs resume parked iterators instead of allocating
+    private readonly ReusableRoutine<int> zoomOuts;
+    private readonly ReusableRoutine<bool> rewardRuns;
+
+    public Destroyer()
+    {
+        zoomOuts = new(ZoomOuts, ready: 2);
+        rewardRuns = new(Rewards, ready: 2);
+    }
+
     /// <summary>
     /// Moves in to the close view for the opponent's reward, then back to the play view. The move
     /// itself ends in the close view's state, so nothing replaces it before the zoom-out.
     /// </summary>
-    public IEnumerator<object?> ZoomInUpdateCam()
+    public void ZoomInUpdateCam()
     {
-        if (!EnableUpdateCam) yield break;
+        if (!EnableUpdateCam) return;
         int zoom = ++zooms;
         CameraManager.Instance?.ResetCameraOnUpdate();
-        yield return Wait.Seconds(0.1f);
-        StartRoutine(ZoomOutUpdateCam(zoom));
+        CallAfter(Wait.Seconds(0.1f), static ((Destroyer Water, int Zoom) z) => z.Water.zoomOuts.Start(z.Water, z.Zoom), (this, zoom));
     }
 
     /// <summary>Back to the play view, unless a later zoom or another view (a walk, a result) took the camera meanwhile.</summary>
-    public IEnumerator<object?> ZoomOutUpdateCam(int zoom)
+    private IEnumerator<object?> ZoomOuts(ReusableRoutine<int> run)
     {
-        yield return Wait.Seconds(3f);
-        var animator = CameraAnimator.Instance;
-        if (zoom != zooms || animator == null || animator.State != "Update") yield break;
-        animator.CameraToPlay();
-        string? play = animator.State;
-        yield return Wait.Seconds(1f);
-        if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
+        while (true)
+        {
+            yield return Wait.Parked;
+            int zoom = run.Args;
+            yield return Wait.Seconds(3f);
+            var animator = CameraAnimator.Instance;
+            if (zoom != zooms || animator == null || animator.State != "Update") continue;
+            animator.CameraToPlay();
+            string? play = animator.State;
+            yield return Wait.Seconds(1f);
+            if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
+        }
     }
 
     /// <summary>

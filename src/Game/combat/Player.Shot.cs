@@ -94,15 +94,17 @@ public sealed partial class Player
     /// <summary>Ends the in-flight time of a launch a second later, as a routine of <paramref name="owner"/>: only for this second do the character's contacts count as hits.</summary>
     public void ResetClick(Behaviour owner) => owner.CallAfter(Wait.Seconds(1f), static (Player p) => p.clicked = false, this);
 
-    // made once: each aim resumes a parked iterator instead of allocating one
-    private ReusableRoutine<(Vector3 End, Vector3 Cross)>? aims;
+    // made with the component: each aim resumes a parked iterator instead of allocating one
+    private readonly ReusableRoutine<(Vector3 End, Vector3 Cross)> aims;
+
+    public Player() => aims = new(Aims);
 
     /// <summary>
     /// Shows the opponent's aim at <paramref name="endpos"/> as a routine of this character: a pause of a
     /// random number of frame-long steps with the line hidden, then the character faces the aim point and
     /// the line points there.
     /// </summary>
-    public RoutineHandle ShowAIAim(Vector3 endpos, Vector3 cross) => (aims ??= new(Aims)).Start(this, (endpos, cross));
+    public RoutineHandle ShowAIAim(Vector3 endpos, Vector3 cross) => aims.Start(this, (endpos, cross));
 
     private IEnumerator<object?> Aims(ReusableRoutine<(Vector3 End, Vector3 Cross)> run)
     {

@@ -80,16 +80,18 @@ public sealed class CameraManager : Behaviour, IUpdatable
     // the ends of the moves, made once: a knock-off's zoom must not allocate in its frame
     private readonly Dictionary<Action, Action> arrivals = [];
 
-    public void ResetCameraOnplay() => MoveTo(vcam1_, toPlay ??= ToPlay);
-    public void ResetCameraOnHome() => MoveTo(vcam2_, toHome ??= ToHome);
-    public void ResetCameraOnWin() => MoveTo(vcam3_, toWin ??= ToWin);
-    public void ResetCameraOnRound() => MoveTo(vcam5_, toMove ??= ToMove);
+    public void ResetCameraOnplay() => MoveTo(vcam1_, toPlay);
+    public void ResetCameraOnHome() => MoveTo(vcam2_, toHome);
+    public void ResetCameraOnWin() => MoveTo(vcam3_, toWin);
+    public void ResetCameraOnRound() => MoveTo(vcam5_, toMove);
 
     /// <summary>The knock-off zoom: moves in to the close view and leaves the camera in the "Update" state.</summary>
-    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, toUpdate ??= ToUpdate);
+    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, toUpdate);
 
-    // each move's arrival is looked up by a delegate made once, so moving the camera in a battle allocates none
-    private Action? toPlay, toHome, toWin, toMove, toUpdate;
+    // each move's arrival is looked up by a delegate made with the component, so moving the camera in a battle allocates none
+    private readonly Action toPlay, toHome, toWin, toMove, toUpdate;
+
+    public CameraManager() => (toPlay, toHome, toWin, toMove, toUpdate) = (ToPlay, ToHome, ToWin, ToMove, ToUpdate);
 
     public void SetDistance()
     {
