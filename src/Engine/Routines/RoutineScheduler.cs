@@ -155,6 +155,10 @@ public sealed class RoutineScheduler
                 r.ResumeRealTime = !s.Scaled;
                 r.ResumeTime = (s.Scaled ? time.TimeSinceStart : time.UnscaledTimeSinceStart) + s.Duration;
                 break;
+            case Wait.RoutineWait w:
+                r.AwaitedRoutine = w.Handle;
+                r.ResumeFrame = time.FrameCount;
+                break;
             case Wait.Timer t:
                 r.ResumeTime = time.TimeSinceStart + t.Duration;
                 break;

@@ -42,6 +42,23 @@ public abstract class Wait
     /// </summary>
     public static Timer NewTimer() => new();
 
+    /// <summary>
+    /// A wait for a routine to end, set each time it is yielded (<c>yield return done.For(handle)</c>):
+    /// yielding the handle itself would box it. One made ahead serves a routine that waits for others.
+    /// </summary>
+    public static RoutineWait NewRoutineWait() => new();
+
+    public sealed class RoutineWait : Wait
+    {
+        internal RoutineHandle Handle { get; private set; }
+
+        public RoutineWait For(RoutineHandle routine)
+        {
+            Handle = routine;
+            return this;
+        }
+    }
+
     public sealed class Timer : Wait
     {
         internal float Duration { get; private set; }

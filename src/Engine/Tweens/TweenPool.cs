@@ -12,11 +12,16 @@ internal static class TweenPool<TCore> where TCore : TweenCore, new()
 
     [ThreadStatic] private static Queue<TCore>? spare;
 
-    public static TCore Rent() => spare is { Count: > Reserve } s ? s.Dequeue() : new TCore();
+    public static TCore Rent()
+    {
+        // made with the first record, so ending a tween never makes the queue mid-battle
+        var s = spare ??= new Queue<TCore>(16);
+        return s.Count > Reserve ? s.Dequeue() : new TCore();
+    }
 
     public static void Return(TCore core)
     {
         core.Release();
-        (spare ??= new Queue<TCore>()).Enqueue(core);
+        spare!.Enqueue(core);
     }
 }

@@ -23,8 +23,9 @@ public sealed partial class AIShooter
     /// </summary>
     private IEnumerator<object?> Turns(ReusableRoutine<int> run)
     {
-        // the random holds of a turn, one timer for all of them
+        // the random holds of a turn, one timer for all of them, and the wait for the aim
         var hold = Wait.NewTimer();
+        var aimed = Wait.NewRoutineWait();
         while (true)
         {
             yield return Wait.Parked;
@@ -91,7 +92,7 @@ public sealed partial class AIShooter
             {
                 var cross = new Vector3(Runtime.Random.Range(DminX, DMaxX), 0, Runtime.Random.Range(DminZ, DMaxZ));
                 // run by the shooter, so the wait ends with it if it is removed meanwhile
-                yield return shooter.ShowAIAim(aim * LineScaleFactor, cross);
+                yield return aimed.For(shooter.ShowAIAim(aim * LineScaleFactor, cross));
                 yield return hold.For(Runtime.Random.Range(holdtimeafterAimMin, holdtimeafterAimMax));
                 g.SetAIDragAmountWhileFire();
                 // a shooter that fell meanwhile takes no shot, but the turn still goes back to the player

@@ -16,7 +16,7 @@ public sealed partial class AIShooter : Behaviour
     public static AIShooter? Instance { get; private set; }
 
     public int lastShootIndex;
-    public List<Entity> ShootTargetForAI = [];
+    public List<Entity> ShootTargetForAI = new(16);
     public float AIStartDelay = 0.5f;
     public List<Entity> myTeam = [];
     public List<AiPlayerGameobject> PlayerTeam = [];
@@ -54,8 +54,8 @@ public sealed partial class AIShooter : Behaviour
     public int CurrentAIRankingLevel;
     private Vector3 shootForce;
     public DragAIClass[] NotSpecificDragForce = [];
-    public List<int> BestShootIndex = [];
-    public List<Entity> BestTarget = [];
+    public List<int> BestShootIndex = new(16);
+    public List<Entity> BestTarget = new(16);
     public float CurrentKingHitProbablity = 0.5f;
     public int wallLayer;
     public float hitRange = 150;

@@ -23,7 +23,8 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
     private const float FallingBelowTop = 0.15f;
 
-    private readonly List<Entity> Player = [];
+    // room for every character of a battle, so a knock-off never grows it
+    private readonly List<Entity> Player = new(32);
     private readonly List<Entity> Oppo = [];
     public Entity? CurrentObj;
     public bool EnableUpdateCam;
@@ -49,6 +50,9 @@ public sealed partial class Destroyer : Behaviour
 
     /// <summary>Every body that has entered so far, in order; each is handled once.</summary>
     public IReadOnlyList<Entity> Entered => Player;
+
+    /// <summary>Whether the battle's result is decided; the result's sequence runs from then on.</summary>
+    public bool Decided => decided;
 
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;

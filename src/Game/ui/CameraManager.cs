@@ -55,16 +55,14 @@ public sealed class CameraManager : Behaviour, IUpdatable
         foreach (var atEnd in new[] { ToPlay, ToHome, ToWin, ToMove, ToUpdate }) Arrival(atEnd);
     }
 
-    private Action Arrival(Action atEnd)
+    private Action Arrival(Action atEnd) => arrivals.TryGetValue(atEnd, out var arrive) ? arrive : arrivals[atEnd] = ArrivalOf(atEnd);
+
+    // a method of its own, so looking up a made arrival allocates no closure
+    private static Action ArrivalOf(Action atEnd) => () =>
     {
-        if (!arrivals.TryGetValue(atEnd, out var arrive))
-            arrivals[atEnd] = arrive = () =>
-            {
-                GameManager.Instance?.ChineCam?.SetActive(true);
-                atEnd();
-            };
-        return arrive;
-    }
+        GameManager.Instance?.ChineCam?.SetActive(true);
+        atEnd();
+    };
 
     protected override void OnDestroy()
     {
@@ -80,18 +78,13 @@ public sealed class CameraManager : Behaviour, IUpdatable
     // the ends of the moves, made once: a knock-off's zoom must not allocate in its frame
     private readonly Dictionary<Action, Action> arrivals = [];
 
-    public void ResetCameraOnplay() => MoveTo(vcam1_, toPlay);
-    public void ResetCameraOnHome() => MoveTo(vcam2_, toHome);
-    public void ResetCameraOnWin() => MoveTo(vcam3_, toWin);
-    public void ResetCameraOnRound() => MoveTo(vcam5_, toMove);
+    public void ResetCameraOnplay() => MoveTo(vcam1_, ToPlay);
+    public void ResetCameraOnHome() => MoveTo(vcam2_, ToHome);
+    public void ResetCameraOnWin() => MoveTo(vcam3_, ToWin);
+    public void ResetCameraOnRound() => MoveTo(vcam5_, ToMove);
 
     /// <summary>The knock-off zoom: moves in to the close view and leaves the camera in the "Update" state.</summary>
-    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, toUpdate);
-
-    // each move's arrival is looked up by a delegate made with the component, so moving the camera in a battle allocates none
-    private readonly Action toPlay, toHome, toWin, toMove, toUpdate;
-
-    public CameraManager() => (toPlay, toHome, toWin, toMove, toUpdate) = (ToPlay, ToHome, ToWin, ToMove, ToUpdate);
+    public void ResetCameraOnUpdate() => MoveTo(vcamUpdate_, ToUpdate);
 
     public void SetDistance()
     {
