@@ -14,29 +14,28 @@ public sealed partial class GameManager
     /// Starts the opponent-turn wait on the game manager. A tier-up replaces the shooter while the
     /// wait runs and a routine ends with its entity, so the wait must not run on the shooter.
     /// </summary>
-    public RoutineHandle StartAiShootTurn() => aiTurnWaits.Start(this, default);
+    public RoutineHandle StartAiShootTurn() => aiTurnWaits.Start(this, this);
 
     // made with the component: each opponent-turn wait resumes a parked iterator instead of allocating one
-    private readonly ReusableRoutine<ValueTuple> aiTurnWaits;
-
-    public GameManager() => aiTurnWaits = new(AiTurnWaits);
+    private readonly ReusableRoutine<GameManager> aiTurnWaits = new(AiTurnWaits);
 
     /// <summary>Waits <see cref="AiWaitTime"/>, once more while a reward sequence runs, then starts the opponent's turn.</summary>
-    private IEnumerator<object?> AiTurnWaits(ReusableRoutine<ValueTuple> run)
+    private static IEnumerator<object?> AiTurnWaits(ReusableRoutine<GameManager> run)
     {
         while (true)
         {
             yield return Wait.Parked;
-            yield return Wait.Seconds(AiWaitTime);
-            if (CanShoot)
+            var gm = run.Args;
+            yield return Wait.Seconds(gm.AiWaitTime);
+            if (gm.CanShoot)
             {
                 AIShooter.Instance?.LetsShoot(0);
-                Log.Info(" Wait Shoot 1 ");
+                gm.Log.Info(" Wait Shoot 1 ");
                 continue;
             }
-            yield return Wait.Seconds(AiWaitTime);
+            yield return Wait.Seconds(gm.AiWaitTime);
             AIShooter.Instance?.LetsShoot(0);
-            Log.Info(" Wait Shoot 2 ");
+            gm.Log.Info(" Wait Shoot 2 ");
         }
     }
 
