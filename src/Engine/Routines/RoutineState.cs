@@ -15,6 +15,9 @@ internal sealed class RoutineState
     public bool ResumeRealTime;
     public bool AtEndOfFrame;
     public RoutineHandle? AwaitedRoutine;
+
+    /// <summary>The awaited routine was started for this one's yielded enumerator, so it ends with this one.</summary>
+    public bool AwaitsNested;
     public Func<bool>? AwaitedCondition;
     /// <summary>Called with the body instead of disposing it when the run parks, for reusable routines.</summary>
     public Action<IEnumerator<object?>>? Park;
@@ -36,6 +39,7 @@ internal sealed class RoutineState
         Park = null;
         IsRunning = false;
         AwaitedRoutine = null;
+        AwaitsNested = false;
         AwaitedCondition = null;
     }
 }
