@@ -194,7 +194,7 @@ public sealed class RoutineScheduler
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:
-                            runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
                 break;
         }
     }
