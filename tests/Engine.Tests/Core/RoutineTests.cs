@@ -258,6 +258,36 @@ public class RoutineTests
         Assert.Equal(20, count);
     }
 
+    // the same steps through reused waits, or through fresh ones (a seconds wait, the handle itself)
+    private static IEnumerator<object?> TimedSteps(List<int> frames, Runtime runtime, Host host, bool reused)
+    {
+        var timer = Wait.NewTimer();
+        var done = Wait.NewRoutineWait();
+        frames.Add(runtime.Time.FrameCount);
+        yield return reused ? timer.For(0.5f) : Wait.Seconds(0.5f);
+        frames.Add(runtime.Time.FrameCount);
+        var nested = host.StartRoutine(Steps(frames, runtime, Wait.Seconds(0.25f)));
+        yield return reused ? done.For(nested) : nested;
+        frames.Add(runtime.Time.FrameCount);
+        yield return reused ? timer.For(0.1f) : Wait.Seconds(0.1f);
+        frames.Add(runtime.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_reused_timer_and_routine_wait_resume_as_fresh_waits_do()
+    {
+        var (runtime, host) = Make();
+        var fresh = new List<int>();
+        var reused = new List<int>();
+
+        host.StartRoutine(TimedSteps(fresh, runtime, host, reused: false));
+        host.StartRoutine(TimedSteps(reused, runtime, host, reused: true));
+        runtime.Frames(60);
+
+        Assert.Equal(6, fresh.Count);
+        Assert.Equal(fresh, reused);
+    }
+
     private static IEnumerator<object?> CountDown(ReusableRoutine<(List<int> Log, int Steps)> run)
     {
         while (true)
