@@ -12,12 +12,11 @@ namespace Pawnfall.Game.Tests.Battle;
 /// physics world gets a body and shapes from the physics library (its objects, so they cannot be
 /// pooled here), in its frame and the next. The result's sequence writes the store and the
 /// analytics and sets the result's texts, once per battle. Beyond those, a steady frame now and
-/// then makes one small object: the physics step grows a work array of its own when a battle goes
-/// past what the world held before (56 bytes, every run), and in about one run in four, only under
-/// the test host, one frame of the shield battle allocates 304 bytes at no fixed frame (not found:
-/// the allocation sampler could not be read from the test host, and the same battles in a plain
-/// process never show it). Both are bounded here, so anything that allocates per shot, hit or
-/// knock-off still fails.
+/// then makes one small object inside the physics step: 56 bytes in the same frame every run (a
+/// fixed step; not yet pinned to its line), and in about one run in four, under the test host, 304
+/// bytes inside the physics library's own step at no fixed frame (the same battles in a plain process
+/// have not shown it). Both are bounded here, so anything that allocates per shot, hit or knock-off
+/// still fails.
 /// </summary>
 public class BattleGarbageTests
 {
