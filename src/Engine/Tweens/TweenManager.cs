@@ -18,7 +18,17 @@ public sealed class TweenManager
     private bool updating;
     private Ease defaultEase = Ease.OutQuad;
 
-    internal TweenManager(Runtime runtime) => this.runtime = runtime;
+    /// <summary>Spare records made with a runtime for each of the entity shortcuts' kinds: more than a battle runs at once.</summary>
+    private const int ReadyRecords = 16;
+
+    internal TweenManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // the entity shortcuts move, turn and scale characters and the camera mid-battle
+        TweenPool<BoundTween<float, FloatOps, Entity>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<Vector3, Vector3Ops, Entity>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<Quaternion, QuaternionOps, Entity>>.Fill(ReadyRecords);
+    }
 
     /// <summary>Ease of tweens that name none; applies to tweens created after it is set.</summary>
     public Ease DefaultEase

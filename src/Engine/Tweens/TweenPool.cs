@@ -19,6 +19,13 @@ internal static class TweenPool<TCore> where TCore : TweenCore, new()
         return s.Count > Reserve ? s.Dequeue() : new TCore();
     }
 
+    /// <summary>Makes spare records until this thread's pool holds <paramref name="count"/>, so the first busy moments of play make none.</summary>
+    public static void Fill(int count)
+    {
+        var s = spare ??= new Queue<TCore>(count + Reserve);
+        while (s.Count < count) s.Enqueue(new TCore());
+    }
+
     public static void Return(TCore core)
     {
         core.Release();
