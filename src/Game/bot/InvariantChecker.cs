@@ -166,17 +166,19 @@ public sealed class InvariantChecker
             var e = side[i];
             if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position)) continue;
             var centre = Sight.Centre(e);
-            string where = $"{sideName} '{e.Name}' at {F(e.Position)}";
+            // the message is written only when the rule breaks: this runs for every character in every frame
             if (!Sight.OnScreen(runtime, centre, out var px) || !Sight.InView(runtime, px))
             {
-                Report("framing", sideName, $"{where} shows at pixel {F(px)}, outside the {F(runtime.ScreenSize)} view{CameraNote()}");
+                Report("framing", sideName, $"{Where(e, sideName)} shows at pixel {F(px)}, outside the {F(runtime.ScreenSize)} view{CameraNote()}");
                 continue;
             }
             for (int b = 0; b < banners.Count; b++)
                 if (banners[b].Rect.Contains(px))
-                    Report("framing", sideName, $"{where} shows at pixel {F(px)}, under the banner '{banners[b].Name}'{CameraNote()}");
+                    Report("framing", sideName, $"{Where(e, sideName)} shows at pixel {F(px)}, under the banner '{banners[b].Name}'{CameraNote()}");
         }
     }
+
+    private static string Where(Entity e, string sideName) => $"{sideName} '{e.Name}' at {F(e.Position)}";
 
     private string CameraNote()
     {
