@@ -5,8 +5,8 @@ using Pawnfall.Game.Tests.Support;
 namespace Pawnfall.Bench;
 
 /// <summary>
-/// The garbage of battles in a warm session, as a player goes on: after a first battle with the
-/// bomb and one with the shield, it plays one more of each on the same runtime and prints, per
+/// The garbage of battles in a warm session, as a player goes on: after three battles (bomb,
+/// shield, bomb), it plays one more with each on the same runtime and prints, per
 /// battle, the frames, how many allocated, the most one did and the mean bytes a frame. Not a
 /// BenchmarkDotNet benchmark: it counts bytes, it times nothing.
 /// </summary>
@@ -18,7 +18,8 @@ internal static class WarmGarbage
         using var battle = new ScriptedBattle(seed: 1);
         battle.Host.Runtime.Unwatched = true;
         if (!battle.Begin(ScriptedBattle.BombItem) || !battle.PlayToResult(20_000)
-            || !battle.PlayAgain(ScriptedBattle.ShieldItem) || !battle.PlayToResult(20_000))
+            || !battle.PlayAgain(ScriptedBattle.ShieldItem) || !battle.PlayToResult(20_000)
+            || !battle.PlayAgain(ScriptedBattle.BombItem) || !battle.PlayToResult(20_000))
             throw new InvalidOperationException("the warm-up battles were not played to their result");
         foreach (var (item, name) in new[] { (ScriptedBattle.BombItem, "bomb"), (ScriptedBattle.ShieldItem, "shield") })
         {

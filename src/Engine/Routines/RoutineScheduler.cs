@@ -22,7 +22,16 @@ public sealed class RoutineScheduler
     private bool iterating;
     private RoutineState? current;
 
-    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
+    /// <summary>Records made with the scheduler: more routines than a busy shot runs at once.</summary>
+    private const int ReadyRecords = 48;
+
+    internal RoutineScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < ReadyRecords; i++) spare.Push(new RoutineState());
+        running.Capacity = ReadyRecords;
+        added.Capacity = ReadyRecords;
+    }
 
     public int Count => running.Count + added.Count;
 

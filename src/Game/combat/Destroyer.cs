@@ -143,8 +143,8 @@ public sealed partial class Destroyer : Behaviour
 
     public Destroyer()
     {
-        zoomOuts = new(ZoomOuts, ready: 2);
-        rewardRuns = new(Rewards, ready: 2);
+        zoomOuts = new(ZoomOuts, ready: 4);
+        rewardRuns = new(Rewards, ready: 4);
     }
 
     /// <summary>
