@@ -11,5 +11,5 @@ public static class ExperimentGroup
     public const int RoundGroup = 2;
     public const int RoundScale = 3;
 
-    public static int Of(Runtime runtime) => ZuEventManager.Instance?.TestGroup ?? Progress.TestGroup.Read(runtime);
+    public static int Of(Runtime runtime) => runtime.Instances.Get<ZuEventManager>()?.TestGroup ?? Progress.TestGroup.Read(runtime);
 }
