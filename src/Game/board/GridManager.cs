@@ -4,6 +4,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Services;
 using Pawnfall.Game.Ui;
@@ -90,6 +91,16 @@ public sealed partial class GridManager : Behaviour
             var gm = GameManager.Instance!;
             return gm.PawnPrefab[gm.currentPawnThemePrefab].PawnPrefab;
         }
+    }
+
+    /// <summary>Takes the designer-set values, the price table and board layouts of <paramref name="content"/>, and the two cell templates.</summary>
+    public void Configure(GameContent content, Entity cellTemplate, Entity lockedCellTemplate)
+    {
+        SettingsCopy.Apply(content.GridManager, this);
+        pawnPrice = content.PawnPrices;
+        Grids = content.Boards;
+        GridPrefab = cellTemplate;
+        LockedGridPrefab = lockedCellTemplate;
     }
 
     protected override void Awake()

@@ -53,6 +53,9 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
 
+    /// <summary>Takes the knock-off zoom switch and the size-up bonuses.</summary>
+    public void Configure(DestroyerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void OnTriggerEnter(Collider other) => KnockOff(other.BodyEntity);
 
     /// <summary>Takes a body out of the battle as the water does: once per body, whatever put it out.</summary>

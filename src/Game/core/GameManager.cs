@@ -7,6 +7,7 @@ using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.Tweens;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Services;
 using Pawnfall.Game.Ui;
 
@@ -42,12 +43,12 @@ public sealed partial class GameManager : Behaviour
     public int lastFire = 1;
     public bool isSwitched = true;
     public Player? lastShootPlayerController;
-    public float TrajectoryMultiplayer = 1;
-    public float MaxTrajectorymagnitude = 20;
+    public float TrajectoryMultiplayer;
+    public float MaxTrajectorymagnitude;
     public PowerScriptable? TierData;
     public Entity? DebugObject;
     public float BombFillTemp;
-    public float BombFillSlot = 0.2f;
+    public float BombFillSlot;
     public Entity? Bomb;
     public bool isSkilReward;
     public WeaponClass? selectedWeapon;
@@ -131,6 +132,23 @@ public sealed partial class GameManager : Behaviour
 
     /// <summary>The battle's opponent team record.</summary>
     public AiPlayerGameobject OpponentTeam => aiplayerteam1;
+
+    /// <summary>
+    /// Takes the designer-set values and tables of <paramref name="content"/>, with the reward
+    /// weapons resolved in this runtime, and the character themes of both sides.
+    /// </summary>
+    public void Configure(GameContent content, PawnPrefabs[] playerThemes, PawnPrefabs[] opponentThemes)
+    {
+        SettingsCopy.Apply(content.GameManager, this);
+        selectedWeapon = content.GameManager.selectedWeapon.ResolvedIn(Runtime);
+        PawnPrefab = playerThemes;
+        PawnPrefabOpp = opponentThemes;
+        aiLevelDataDefault = content.LevelsDefault;
+        aiLevelDataRound = content.LevelsRound;
+        TierData = content.Power;
+        DragAmount = content.DragAmount;
+        AIDragAmount = content.AIDragAmount;
+    }
 
     protected override void Awake()
     {

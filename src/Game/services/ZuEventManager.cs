@@ -27,6 +27,9 @@ public sealed class ZuEventManager : Behaviour
 
     private IAnalytics Analytics => Runtime.Services.Analytics;
 
+    /// <summary>Takes the designer-set test switch and the group it forces.</summary>
+    public void Configure(ZuEventManagerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void Awake()
     {
         Runtime.Instances.Claim(this);

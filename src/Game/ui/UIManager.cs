@@ -59,6 +59,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
 
+    /// <summary>Takes the designer-set switches of the screens.</summary>
+    public void Configure(UIManagerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void Awake()
     {
         Runtime.Instances.Claim(this);
