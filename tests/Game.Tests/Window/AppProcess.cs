@@ -9,7 +9,8 @@ namespace Pawnfall.Game.Tests.Window;
 /// </summary>
 public static class AppProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    /// <summary>Only a guard against a hung app: window runs pace at 60 frames a second, and beside the other tests on a loaded machine one can take several times its usual 10 to 30 s.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
     {
