@@ -18,8 +18,6 @@ public sealed partial class AIShooter : Behaviour
     public int lastShootIndex;
     public List<Entity> ShootTargetForAI = [];
     public float AIStartDelay;
-    public List<Entity> myTeam = [];
-    public List<AiPlayerGameobject> PlayerTeam = [];
     private Entity? bestShooter;
     private GameManager? gm;
     public float holdtimeAimAISpeed;
@@ -65,6 +63,12 @@ public sealed partial class AIShooter : Behaviour
     /// <summary>The game manager taken at start, or the registered one when asked before the start.</summary>
     private GameManager? Gm => gm ??= GameManager.Instance;
 
+    /// <summary>The player's characters as the opponent sees them; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<Entity> myTeam => Gm?.Teams.MyTeam ?? [];
+
+    /// <summary>The opponent teams; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<AiPlayerGameobject> PlayerTeam => Gm?.Teams.PlayerTeam ?? [];
+
     /// <summary>The opponent character chosen to shoot in the current or last turn.</summary>
     public Entity? BestShooter => bestShooter;
 
@@ -99,7 +103,7 @@ public sealed partial class AIShooter : Behaviour
     /// <summary>Gives the battle's first shot to the player; in the first tutorial battle the opponent never shoots.</summary>
     public void SelectFirstShot()
     {
-        if (Progress.Tutorial.Read(Runtime) == 0) return;
+        if (Progress.Of(Runtime).Tutorial == 0) return;
         var g = Gm;
         if (g == null) return;
         g.AiTurn = false;

@@ -118,7 +118,7 @@ public sealed partial class GridManager : Behaviour
     protected override void Start()
     {
         int layouts = Grids!.allGridsData.Length;
-        int level = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
+        int level = LevelManager.InPlay(Runtime);
         CurrentSelectedGrid = Math.Max(0, level - 1);
         if (CurrentSelectedGrid >= layouts) CurrentSelectedGrid = layouts - 1;
         var tableKinds = SelectedLayout.TableIndx;
@@ -230,12 +230,8 @@ public sealed partial class GridManager : Behaviour
 
     private int TutorialStage
     {
-        get => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
-        set
-        {
-            if (TutorialManager.Instance is { } tutorial) tutorial.Tutorial = value;
-            else Progress.Tutorial.Write(Runtime, value);
-        }
+        get => Progress.Of(Runtime).Tutorial;
+        set => Progress.Of(Runtime).Tutorial = value;
     }
 
     private void DestroyChildren(Entity? parent)

@@ -21,8 +21,8 @@ public sealed class ZuEventManager : Behaviour
     /// <summary>The experiment group: -1 unassigned, 1 "Default", 2 "RoundGroup", 3 "RoundScale".</summary>
     public int TestGroup
     {
-        get => Progress.TestGroup.Read(Runtime);
-        set => Progress.TestGroup.Write(Runtime, value);
+        get => Progress.Of(Runtime).TestGroup;
+        set => Progress.Of(Runtime).TestGroup = value;
     }
 
     private IAnalytics Analytics => Runtime.Services.Analytics;

@@ -12,8 +12,8 @@ namespace Pawnfall.Game.Tests.Battle;
 
 /// <summary>
 /// The real game scene, started with an empty board, with a battle put together by hand:
-/// characters cloned from the theme templates and entered into both controllers' side lists as
-/// team spawning enters them, the one opponent team being the game manager's.
+/// characters cloned from the theme templates and joined to their side as team spawning joins
+/// them, the one opponent team being the game manager's.
 /// </summary>
 internal sealed class BattleScene : IDisposable
 {
@@ -31,11 +31,8 @@ internal sealed class BattleScene : IDisposable
         // the coin label's first refresh lands one frame after the start
         Rig.Host.Step();
         Water = Runtime.Scenes.Active!.Find("Water")!.GetComponent<Destroyer>()!;
-        Game.Players.Clear();
-        Game.Opponents.Clear();
-        Ai.myTeam.Clear();
-        Ai.PlayerTeam.Clear();
-        Ai.PlayerTeam.Add(Team);
+        Game.Teams.Clear();
+        Game.Teams.RegisterOpponentTeam();
         Ai.lastShootIndex = 0;
     }
 
@@ -72,16 +69,8 @@ internal sealed class BattleScene : IDisposable
         p.InitPos = e.Position;
         p.InitRotation = e.Rotation;
         p.SetUpPower();
-        if (opponent)
-        {
-            Game.Opponents.Add(e);
-            Team.aiTeams.Add(e);
-        }
-        else
-        {
-            Game.Players.Add(e);
-            Ai.myTeam.Add(e);
-        }
+        if (opponent) Game.Teams.JoinOpponent(e);
+        else Game.Teams.JoinPlayer(e);
         return p;
     }
 
@@ -89,7 +78,8 @@ internal sealed class BattleScene : IDisposable
     public Entity Bystander(bool opponent)
     {
         var e = Runtime.Scenes.Active!.CreateEntity(opponent ? "Opponent stand-in" : "Player stand-in");
-        (opponent ? Game.Opponents : Game.Players).Add(e);
+        if (opponent) Game.Teams.JoinOpponent(e);
+        else Game.Teams.JoinPlayer(e);
         return e;
     }
 

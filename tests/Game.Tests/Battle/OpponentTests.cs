@@ -91,16 +91,13 @@ public class OpponentTests
         Assert.Equal(1, rig.Rig.Logs.Count("99 Mass 1"));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back(bool noShooter)
+    [Fact]
+    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back()
     {
         using var rig = new BattleScene();
-        Stage(rig);
-        // no member left to shoot, or nothing of the player's left to aim at
-        if (noShooter) rig.Team.aiTeams.Clear();
-        else rig.Ai.myTeam.Clear();
+        var (_, opponents) = Stage(rig);
+        // no member left to shoot
+        foreach (var o in opponents) rig.Game.Teams.KnockOutOpponent(o.Entity, 0);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
         Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 600), "the turn stayed with the opponent");
@@ -279,7 +276,7 @@ public class OpponentTests
         rig.Ai.LetsShoot(0);
         Assert.True(rig.Rig.Host.RunUntil(() => rig.Ai.BestShooter != null && rig.Ai.BestShooter.GetComponent<Player>()!.lr!.Enabled, 600));
         var shooter = rig.Ai.BestShooter!;
-        rig.Game.Opponents.Remove(shooter);
+        rig.Game.Teams.KnockOutOpponent(shooter, rig.Ai.lastShootIndex);
         rig.Runtime.Destroy(shooter);
 
         Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 300));

@@ -86,10 +86,10 @@ public class ResultTests
         if (shot != Shot.Player) f.Bystander(opponent: false);
         else f.Bystander(opponent: true);
         var faller = fallerIsOpponent ? f.Spawn(opponent: true, at: new Vector3(3, 0, 2)) : null;
-        if (shot == Shot.Opponent) f.Game.Opponents.Remove(shooter!.Entity);
+        if (shot == Shot.Opponent) f.Game.Teams.KnockOutOpponent(shooter!.Entity, f.Ai.lastShootIndex);
         if (shot == Shot.Player)
         {
-            f.Game.Players.Remove(shooter!.Entity);
+            f.Game.Teams.KnockOutPlayer(shooter!.Entity);
             faller = shooter;
         }
         f.Drop(faller!);

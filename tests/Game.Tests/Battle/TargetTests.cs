@@ -119,8 +119,7 @@ public class TargetTests
         // a second opponent team standing among the targets
         var rival = s.Rig.Spawn(opponent: true, at: new Vector3(4, Height, -3), dynamic: false);
         rival.Entity.Tag = "Player";
-        s.Rig.Team.aiTeams.Remove(rival.Entity);
-        s.Rig.Game.Opponents.Remove(rival.Entity);
+        s.Rig.Game.Teams.KnockOutOpponent(rival.Entity, 0);
         s.Rig.Ai.ShootTargetForAI.Add(rival.Entity);
         for (int m = 0; m < 3; m++) for (int t = 0; t < 3; t++) s.Block(m, t);
 

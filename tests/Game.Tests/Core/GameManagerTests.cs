@@ -132,7 +132,7 @@ public class GameManagerTests
         var first = rig.Game;
         first.currentGameState = GameStat.PLAYING;
         first.CurrentRound = 2;
-        first.Players.Add(first.Entity);
+        first.Teams.JoinPlayer(first.Entity);
         first.HierTier = 4;
 
         first.PlayAgain();

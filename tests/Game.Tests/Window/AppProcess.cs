@@ -9,8 +9,8 @@ namespace Pawnfall.Game.Tests.Window;
 /// </summary>
 public static class AppProcess
 {
-    /// <summary>Only a guard against a hung app: window runs pace at 60 frames a second, and beside the other tests on a loaded machine one can take several times its usual 10 to 30 s.</summary>
-    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    // a guard against a hung app, not a speed check: software GL on a loaded machine runs a window at a few frames a second
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
     {
