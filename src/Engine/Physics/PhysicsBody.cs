@@ -16,6 +16,10 @@ internal sealed class PhysicsBody
     // Low enough that slow slides are not frozen mid-way.
     private const float SleepThreshold = 0.05f;
 
+    // How long a body stays below the threshold before it sleeps: at this speed it moves under
+    // 2.5 cm meanwhile, and the sooner the table sleeps after a shot, the sooner stepping stops.
+    private static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(0.5);
+
     // Steps a sweep stays on after a fast move: an impact that slows the body must not end the sweep before it lands.
     private const int SweepHoldSteps = 30;
 
@@ -57,6 +61,7 @@ internal sealed class PhysicsBody
         Body.Damping = (0f, 0f);
         Body.AffectedByGravity = false;
         Body.DeactivationThreshold = (SleepThreshold, SleepThreshold);
+        Body.DeactivationTime = SleepAfter;
         SyncedVersion = entity.WorldVersion;
         ApplyMotionType();
         if (component != null && !component.IsKinematic)

@@ -149,6 +149,8 @@ public sealed partial class GridManager : Behaviour
             int kind = tableKinds[i];
             var table = Runtime.Instantiate(Runtime.Templates.Get(TablePath(kind)));
             table.LocalPosition += new Vector3(0, 0, RoundTableSpacing * i);
+            // out of sight until the battle: on the board it would show as half a table behind the HUD
+            table.SetActive(false);
             gm.Table.Add(table);
 
             var bridge = Runtime.Instantiate(Runtime.Templates.Get(BridgePath));

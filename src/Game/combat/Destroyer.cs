@@ -136,7 +136,9 @@ public sealed partial class Destroyer : Behaviour
         var body = other.GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = true;
         other.GetComponent<Player>()?.anim?.Play("Fall");
-        other.DOMoveY(delayTime + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+        // the figure bobs, not the body: a still body sleeps, so the sunk do not keep the physics awake
+        var bobbing = other.ChildCount > CharacterChild.Rig ? other.GetChild(CharacterChild.Rig) : other;
+        bobbing.DOMoveY(bobbing.Position.Y + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>

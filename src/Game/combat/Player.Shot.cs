@@ -152,7 +152,7 @@ public sealed partial class Player
             if (weaponBody != null)
             {
                 weaponBody.IsKinematic = false;
-                weaponBody.AddForce(n * m * Currentforce * weaponBody.Mass, ForceMode.Force);
+                weaponBody.AddForce(n * m * Currentforce * weaponThrow * weaponBody.Mass, ForceMode.Force);
             }
             gm.currentRewardType = RewardType.NULL;
             return;
@@ -172,6 +172,7 @@ public sealed partial class Player
         var weapon = weapons[gm.SelectedReward];
         // a slot without a template throws nothing
         if (weapon.Prefab == null) return;
+        weaponThrow = weapon.Throw;
         var at = Entity.Position + weapon.Offset;
         var rotation = Euler.ToQuaternion(weapon.Rotation);
         b = EffectManager.Instance?.Clone(weapon.Prefab, at, rotation, Entity) ?? Runtime.Instantiate(weapon.Prefab, at, rotation, Entity);
