@@ -7,6 +7,7 @@ namespace Pawnfall.Game.Tests.Battle;
 /// made while the scene loaded, waking one allocates no particle storage, the physics world has its
 /// arbiters ready, and starting a routine allocates at most its iterator.
 /// </summary>
+[Collection(RunAlone.Name)]
 public class BattleGarbageTests
 {
     /// <summary>A little more than the result frame, the worst (3.5 KB: its routines, tweens and stored values); well under one copied effect (8 KB and up).</summary>
