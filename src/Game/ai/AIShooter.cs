@@ -13,7 +13,7 @@ namespace Pawnfall.Game.Ai;
 /// </summary>
 public sealed partial class AIShooter : Behaviour
 {
-    public static AIShooter? Instance { get; private set; }
+    public static AIShooter? Instance => Runtime.Current?.Instances.Get<AIShooter>();
 
     public int lastShootIndex;
     public List<Entity> ShootTargetForAI = new(16);
@@ -90,12 +90,12 @@ public sealed partial class AIShooter : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start() => gm = GameManager.Instance;

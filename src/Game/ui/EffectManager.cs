@@ -15,7 +15,7 @@ namespace Pawnfall.Game.Ui;
 /// </summary>
 public sealed class EffectManager : Behaviour
 {
-    public static EffectManager? Instance { get; private set; }
+    public static EffectManager? Instance => Runtime.Current?.Instances.Get<EffectManager>();
 
     /// <summary>The camera's short punch when a character goes into the water: world units, and seconds to fade.</summary>
     public const float KnockOffPunch = 0.18f;
@@ -59,7 +59,7 @@ public sealed class EffectManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     /// <summary>Makes the spares under <paramref name="holder"/>: called while the scene loads, so no frame of play pays for them.</summary>
@@ -85,7 +85,7 @@ public sealed class EffectManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     public Entity? ExecuteAddPlayerEffect(Vector3 Position)

@@ -17,6 +17,7 @@ namespace Pawnfall.Game.Tests.Battle;
 /// own step at no fixed frame (the same battles in a plain process have not shown it). They are
 /// bounded here, so anything that allocates per shot, hit or knock-off still fails.
 /// </summary>
+[Collection(RunAlone.Name)]
 public class BattleGarbageTests
 {
     /// <summary>One body and its shapes as the library makes them, with room for its first touches: about 1 KB measured.</summary>
