@@ -13,9 +13,10 @@ namespace Pawnfall.Game.Tests.Battle;
 /// pooled here), in its frame and the next. The result's sequence writes the store and the
 /// analytics and sets the result's texts, once per battle. Beyond those, a few steady frames make
 /// one small object: 56 and twice 48 bytes in the same frames every run (not yet pinned to their
-/// lines), and in about one run in four, under the test host, 304 bytes inside the physics library's
-/// own step at no fixed frame (the same battles in a plain process have not shown it). They are
-/// bounded here, so anything that allocates per shot, hit or knock-off still fails.
+/// lines), and now and then 304 bytes inside the physics library's own step at no fixed frame: its
+/// locks are shared between worlds, and a thread that meets one taken by another thread allocates
+/// while it waits (the same battles alone in a plain process have not shown it). They are bounded
+/// here, so anything that allocates per shot, hit or knock-off still fails.
 /// </summary>
 [Collection(RunAlone.Name)]
 public class BattleGarbageTests
