@@ -56,16 +56,14 @@ public sealed class CameraManager : Behaviour, IUpdatable
         foreach (var atEnd in new[] { ToPlay, ToHome, ToWin, ToMove, ToUpdate }) Arrival(atEnd);
     }
 
-    private Action Arrival(Action atEnd)
+    private Action Arrival(Action atEnd) => arrivals.TryGetValue(atEnd, out var arrive) ? arrive : arrivals[atEnd] = ArrivalOf(atEnd);
+
+    // a method of its own, so looking up a made arrival allocates no closure
+    private static Action ArrivalOf(Action atEnd) => () =>
     {
-        if (!arrivals.TryGetValue(atEnd, out var arrive))
-            arrivals[atEnd] = arrive = () =>
-            {
-                GameManager.Instance?.ChineCam?.SetActive(true);
-                atEnd();
-            };
-        return arrive;
-    }
+        GameManager.Instance?.ChineCam?.SetActive(true);
+        atEnd();
+    };
 
     protected override void OnDestroy()
     {
