@@ -55,6 +55,7 @@ internal sealed class PhysicsBody
         Component = component;
         Id = id;
         Body = world.CreateRigidBody();
+        ContactReserve.SizeBody(Body);
         Body.Tag = this;
         Body.Position = entity.Position;
         Body.Orientation = entity.Rotation;

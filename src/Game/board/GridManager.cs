@@ -30,7 +30,7 @@ public sealed partial class GridManager : Behaviour
     public Entity? CharParent;
     public Entity? PrevScreen;
     public UiText? LevelTxt;
-    public static GridManager? Instance { get; private set; }
+    public static GridManager? Instance => Runtime.Current?.Instances.Get<GridManager>();
     public Entity? GridParent;
     public Entity? PawnParent;
     public Entity? cursor;
@@ -105,14 +105,14 @@ public sealed partial class GridManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         var gm = GameManager.Instance;
         if (gm != null) gm.aiLevelDatas = ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup ? gm.aiLevelDataDefault : gm.aiLevelDataRound;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

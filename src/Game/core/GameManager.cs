@@ -21,7 +21,7 @@ namespace Pawnfall.Game.Core;
 [ExecutionOrder(StartOrder.GameManager)]
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Runtime.Current?.Instances.Get<GameManager>();
 
     public Entity? ChineCam;
     public GameStat currentGameState = GameStat.START;
@@ -172,14 +172,14 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         Time.TargetFrameRate = 60;
         if (!isDebugEnable) Log.Enabled = false;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

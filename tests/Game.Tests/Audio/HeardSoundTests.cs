@@ -13,6 +13,7 @@ namespace Pawnfall.Game.Tests.Audio;
 /// character is launched and when the win screen shows, and that nothing does with sound off.
 /// Music is off in both runs, so only the effects are heard.
 /// </summary>
+[Collection(RunAlone.Name)]
 public sealed class HeardSoundTests : IClassFixture<HeardSoundTests.Server>
 {
     /// <summary>Anything above this is sound; a silent sink records exact zeros.</summary>
