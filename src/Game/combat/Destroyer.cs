@@ -49,7 +49,7 @@ public sealed partial class Destroyer : Behaviour
     public IReadOnlyList<Entity> Entered => Player;
 
     /// <summary>Whether the battle's result is decided; the result's sequence runs from then on.</summary>
-    public bool Decided => decided;
+    public bool Decided => GameManager.Instance?.Decided ?? false;
 
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
