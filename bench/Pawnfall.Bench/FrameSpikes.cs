@@ -30,15 +30,17 @@ internal static class FrameSpikes
 
     public static void Run(int battles)
     {
-        Console.WriteLine($"GC: {(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}; tiered compilation {Switch("System.Runtime.TieredCompilation")}, tiered PGO {Switch("System.Runtime.TieredPGO")}");
+        Console.WriteLine($"GC: {(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}; tiered compilation {(CodeWarmUp.Tiered ? "on" : "off")}, tiered PGO {Switch("System.Runtime.TieredPGO")}");
         // as the app does after its first frame; a player spends longer on the loading screen and the
         // board than this takes, so the battles start once it is done
         var clock = Stopwatch.StartNew();
         var physics = Task.Run(PhysicsWarmUp.Run);
-        int prepared = CodeWarmUp.Run(typeof(FrameSpikes).Assembly, typeof(Engine.Core.Runtime).Assembly,
+        int prepared = CodeWarmUp.Tiered ? 0 : CodeWarmUp.Run(typeof(FrameSpikes).Assembly, typeof(Engine.Core.Runtime).Assembly,
             typeof(Game.Core.GameManager).Assembly, typeof(Jitter2.World).Assembly);
         physics.Wait();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: {prepared} methods compiled ahead, {clock.Elapsed.TotalSeconds:0.00} s"));
+        Console.WriteLine(CodeWarmUp.Tiered
+            ? "warm-up: physics only (tiered compilation on, as in a development build)"
+            : string.Create(CultureInfo.InvariantCulture, $"warm-up: {prepared} methods compiled ahead, {clock.Elapsed.TotalSeconds:0.00} s"));
         for (int b = 0; b < battles; b++)
         {
             using var battle = new ScriptedBattle(seed: 1);

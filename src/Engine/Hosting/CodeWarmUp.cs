@@ -20,6 +20,21 @@ public static class CodeWarmUp
     /// <summary>How deep calls are followed into other assemblies' generic code made for our value types.</summary>
     private const int ForeignDepth = 3;
 
+    /// <summary>
+    /// Whether the runtime recompiles hot methods while it runs (tiered compilation). Compiling
+    /// ahead pays only without it: with it, code compiled ahead is quick code that is recompiled
+    /// in the first battle all at once, and those swaps stall frames longer than first calls do.
+    /// </summary>
+    public static bool Tiered
+    {
+        get
+        {
+            foreach (var name in (string[])["DOTNET_TieredCompilation", "COMPlus_TieredCompilation"])
+                if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value) return value != "0";
+            return !AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool on) || on;
+        }
+    }
+
     /// <summary>Prepares the methods and returns how many it prepared.</summary>
     public static int Run(params Assembly[] assemblies)
     {
