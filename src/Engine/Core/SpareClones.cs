@@ -16,7 +16,7 @@ public sealed class SpareClones
     private readonly Runtime runtime;
     private readonly Entity holder;
     private readonly Dictionary<Entity, Stack<Entity>> spares = [];
-    // clones given back, whose particles have played once already; both sized so a battle grows neither
+    // clones given back, whose particles have played once already; both sized so play grows neither
     private readonly HashSet<Entity> served = new(64);
     private readonly List<ParticleSystem> particles = new(16);
 
@@ -34,7 +34,7 @@ public sealed class SpareClones
     public void Add(Entity template)
     {
         if (holder.IsDestroyed) return;
-        // room for the clones a battle gives back beyond those made here
+        // room for the clones a scene gives back beyond those made here
         if (!spares.TryGetValue(template, out var stack)) spares[template] = stack = new Stack<Entity>(16);
         stack.Push(runtime.Instantiate(template, holder));
     }

@@ -35,7 +35,7 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
     public void Forget(Collider collider)
     {
         if (ignored.Count == 0) return;
-        // no predicate closure: a weapon or shield leaving mid-battle allocates nothing
+        // no predicate closure: a body leaving during play allocates nothing
         foreach (var pair in ignored)
             if (pair.Item1 == collider || pair.Item2 == collider) forgotten.Add(pair);
         for (int i = 0; i < forgotten.Count; i++) ignored.Remove(forgotten[i]);

@@ -7,10 +7,10 @@ namespace Pawnfall.Engine.Physics;
 
 /// <summary>
 /// Arbiters made ahead of play. Jitter2 makes one the first time two shapes touch and pools it
-/// when they part, so without this a battle's first contacts allocate; arbiters made through the
+/// when they part, so without this a scene's first contacts allocate; arbiters made through the
 /// library's public calls for made-up shape pairs and removed again go to the world's pool.
 /// Each new body's own contact sets and its island's body set are sized ahead too: the library
-/// starts them empty and grows them on the body's first touches, mid-battle. It offers no call
+/// starts them empty and grows them on the body's first touches, during play. It offers no call
 /// for that, so their fields are looked up once by name (a test checks they are found).
 /// </summary>
 internal static class ContactReserve
@@ -21,10 +21,10 @@ internal static class ContactReserve
     // far above the shape ids the library hands out, so no real pair is ever one of these
     private const ulong FirstMadeUpId = ulong.MaxValue - 4096;
 
-    /// <summary>Touching bodies a body keeps room for: a character on a crowded table with a weapon in hand.</summary>
+    /// <summary>Touching bodies a body keeps room for: a body in a crowded pile with another held against it.</summary>
     public const int BodyContacts = 8;
 
-    /// <summary>Bodies an island keeps room for: every body of a battle table touching in one pile.</summary>
+    /// <summary>Bodies an island keeps room for: every body of a busy scene touching in one pile.</summary>
     public const int IslandBodies = 8;
 
     private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
@@ -32,7 +32,7 @@ internal static class ContactReserve
     private static readonly FieldInfo? Contacts = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", Internal);
     private static readonly FieldInfo? IslandMembers = typeof(Island).GetField("InternalBodies", Internal);
 
-    /// <summary>Fast bodies whose sweeps a new world keeps room for: every character and weapon of a table at once.</summary>
+    /// <summary>Fast bodies whose sweeps a new world keeps room for: every moving body of a busy scene at once.</summary>
     public const int SweptBodies = 32;
 
     /// <summary>Sweep hits one fast body keeps room for in a step.</summary>
@@ -76,7 +76,7 @@ internal static class ContactReserve
 
     /// <summary>
     /// The swept-contact storage: the library makes one query object per fast shape the first time
-    /// that many sweep at once, and grows its hit list on the first hits, both mid-battle.
+    /// that many sweep at once, and grows its hit list on the first hits, both during play.
     /// </summary>
     private static void FillSweeps(World world)
     {

@@ -9,7 +9,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> meshes = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<TextLabel3D> labels = [];
-    // room for every effect a busy battle shows at once, so waking one does not copy the list
+    // room for every effect a busy scene shows at once, so waking one does not copy the list
     private readonly List<ParticleSystem> particles = new(64);
     private readonly List<Light> lights = [];
 

@@ -25,7 +25,7 @@ public abstract class Wait
 
     private static SecondsWait Cached(ref Dictionary<float, SecondsWait>? cache, float seconds, bool scaled)
     {
-        // full size at once: growing it mid-battle would copy it
+        // full size at once: growing it during play would copy it
         cache ??= new Dictionary<float, SecondsWait>(MaxCachedLengths);
         if (cache.TryGetValue(seconds, out var wait)) return wait;
         wait = new SecondsWait(seconds, scaled);

@@ -3,7 +3,7 @@ namespace Pawnfall.Engine.Services;
 /// <summary>Keeps every cue asked for, the music asked for and the volumes set, for tests and the headless host.</summary>
 public sealed class RecordingSound : ISound
 {
-    // room for a long session's plays, so recording one does not copy the list mid-battle
+    // room for a long session's plays, so recording one does not copy the list during play
     private readonly List<SoundPlay> played = new(1024);
 
     public IReadOnlyList<SoundPlay> Played => played;

@@ -18,13 +18,13 @@ public sealed class TweenManager
     private bool updating;
     private Ease defaultEase = Ease.OutQuad;
 
-    /// <summary>Spare records made with a runtime for each of the entity shortcuts' kinds: more than a battle runs at once.</summary>
+    /// <summary>Spare records made with a runtime for each of the entity shortcuts' kinds: more than a busy scene runs at once.</summary>
     private const int ReadyRecords = 16;
 
     internal TweenManager(Runtime runtime)
     {
         this.runtime = runtime;
-        // the entity shortcuts move, turn and scale characters and the camera mid-battle
+        // the entity shortcuts move, turn and scale entities and the camera during play
         TweenPool<BoundTween<float, FloatOps, Entity>>.Fill(ReadyRecords);
         TweenPool<BoundTween<Vector3, Vector3Ops, Entity>>.Fill(ReadyRecords);
         TweenPool<BoundTween<Quaternion, QuaternionOps, Entity>>.Fill(ReadyRecords);

@@ -14,7 +14,7 @@ internal static class TweenPool<TCore> where TCore : TweenCore, new()
 
     public static TCore Rent()
     {
-        // made with the first record, so ending a tween never makes the queue mid-battle
+        // made with the first record, so ending a tween never makes the queue during play
         var s = spare ??= new Queue<TCore>(16);
         return s.Count > Reserve ? s.Dequeue() : new TCore();
     }
