@@ -13,7 +13,7 @@ frames=${1:-600}
 shift || true
 counts=("$@")
 [ ${#counts[@]} -gt 0 ] || counts=(1 6 12 15)
-exe=src/Pawnfall/bin/Release/net10.0/Pawnfall
+exe=${EXE:-src/Pawnfall/bin/Release/net10.0/Pawnfall}
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 run() { xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$data" "$@" >/dev/null 2>&1; }

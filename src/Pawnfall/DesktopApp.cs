@@ -108,6 +108,7 @@ internal static class DesktopApp
         // the loading screen as built, before the first step starts loading the game scene behind it
         runtime.RunFrame(0, view, paused: true);
         StartupTime.ReportFirstFrame(platform.FileLog);
+        WarmUp.Start();
         view.Plain = false;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {

@@ -51,8 +51,7 @@ internal static class Program
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
-            // compiled on a spare core while the game loads, so the first shot does not stall a frame
-            _ = Task.Run(Pawnfall.Engine.Physics.PhysicsWarmUp.Run);
+            if (!windowed) WarmUp.Start();
             try
             {
                 return windowed ? DesktopApp.Run(options, platform, msaa, content!, font!) : HeadlessRunner.Run(options, platform);

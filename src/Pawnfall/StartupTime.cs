@@ -10,6 +10,8 @@ internal static class StartupTime
     public static void ReportFirstFrame(ILogSink log)
     {
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        log.Write(LogLevel.Plain, string.Create(CultureInfo.InvariantCulture, $"first frame drawn {seconds:0.000} s after process start"));
+        // compiling is most of start-up that is not the window's: the figures say how much
+        log.Write(LogLevel.Plain, string.Create(CultureInfo.InvariantCulture,
+            $"first frame drawn {seconds:0.000} s after process start ({System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.000} s on all threads)"));
     }
 }

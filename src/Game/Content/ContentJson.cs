@@ -33,8 +33,10 @@ public static class ContentJson
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             RespectNullableAnnotations = true,
             AllowDuplicateProperties = false,
-            // a number left out is reported as missing, not as its default of 0
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireNumbers } },
+            // a number left out is reported as missing, not as its default of 0; the data files'
+            // own types have build-time readers, anything else written with these options is read by reflection
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver())
+                .WithAddedModifier(RequireNumbers),
             WriteIndented = true,
             IndentSize = 2,
             NewLine = "\n",

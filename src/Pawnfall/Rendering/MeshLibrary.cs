@@ -4,19 +4,38 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Pawnfall.App.Rendering;
 
-/// <summary>One GPU mesh per engine shape, uploaded once; needs the window's GL context.</summary>
+/// <summary>
+/// The GPU meshes of the engine's shapes, uploaded once; needs the window's GL context. A round
+/// shape has one mesh per detail level (see <see cref="MeshDetail"/>), a cube or a plane one.
+/// Meshes are numbered by slot: shape and level.
+/// </summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
     public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
-    private readonly RlMesh[] meshes = new RlMesh[ShapeCount];
+    /// <summary>Slices around of each detail level, finest first.</summary>
+    public static readonly int[] DetailSlices = [MeshShapes.Slices, 8, 6];
+
+    public static int SlotCount => ShapeCount * DetailSlices.Length;
+
+    public static int Slot(MeshShape shape, int level) => (int)shape * DetailSlices.Length + level;
+
+    private readonly RlMesh[] meshes = new RlMesh[SlotCount];
 
     public MeshLibrary()
     {
-        for (int i = 0; i < ShapeCount; i++) meshes[i] = Upload(MeshShapes.Build((MeshShape)i));
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            var shape = (MeshShape)i;
+            for (int level = 0; level < (MeshShapes.IsRound(shape) ? DetailSlices.Length : 1); level++)
+                meshes[Slot(shape, level)] = Upload(MeshShapes.Build(shape, DetailSlices[level]));
+        }
     }
 
-    public ref readonly RlMesh this[MeshShape shape] => ref meshes[(int)shape];
+    /// <summary>The finest mesh of a shape.</summary>
+    public ref readonly RlMesh this[MeshShape shape] => ref meshes[Slot(shape, 0)];
+
+    public ref readonly RlMesh this[int slot] => ref meshes[slot];
 
     private static RlMesh Upload(MeshGeometry geometry)
     {

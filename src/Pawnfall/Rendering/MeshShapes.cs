@@ -7,22 +7,30 @@ namespace Pawnfall.App.Rendering;
 /// The engine's primitive shapes, low poly. Every shape fits the unit cube around its origin:
 /// a 1x1x1 cube, a sphere of diameter 1, cylinder and cone of diameter 1 and height 1, a
 /// capsule of diameter 0.5 and height 1, a torus of outer diameter 1 lying in xz, and a 1x1
-/// plane in xz facing +y.
+/// plane in xz facing +y. Round shapes are cut into <c>slices</c> around y, and into rows along
+/// their curve in proportion (a sphere of 12 slices has 8 rows).
 /// </summary>
 internal static class MeshShapes
 {
+    /// <summary>Slices of the finest detail.</summary>
     public const int Slices = 12;
 
-    public static MeshGeometry Build(MeshShape shape) => shape switch
+    public static MeshGeometry Build(MeshShape shape, int slices = Slices) => shape switch
     {
         MeshShape.Cube => Cube(),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Cylinder => Cylinder(),
-        MeshShape.Cone => Cone(),
+        MeshShape.Sphere => Sphere(slices),
+        MeshShape.Cylinder => Cylinder(slices),
+        MeshShape.Cone => Cone(slices),
         MeshShape.Plane => Plane(),
-        MeshShape.Capsule => Capsule(),
-        _ => Torus(),
+        MeshShape.Capsule => Capsule(slices),
+        _ => Torus(slices),
     };
+
+    /// <summary>Whether the shape has detail levels: a cube and a plane are the same at any size.</summary>
+    public static bool IsRound(MeshShape shape) => shape is not (MeshShape.Cube or MeshShape.Plane);
+
+    // rows along a half turn of curve, for a given number of slices around
+    private static int HalfTurnRows(int slices) => Math.Max(2, slices * 2 / 3);
 
     private static MeshGeometry Cube()
     {
@@ -41,10 +49,10 @@ internal static class MeshShapes
         return g;
     }
 
-    private static MeshGeometry Sphere()
+    private static MeshGeometry Sphere(int slices)
     {
         var g = new MeshGeometry();
-        g.Surface(Slices, 8, static (u, v) =>
+        g.Surface(slices, HalfTurnRows(slices), static (u, v) =>
         {
             var n = OnSphere(u, v);
             return (n * 0.5f, n);
@@ -52,29 +60,29 @@ internal static class MeshShapes
         return g;
     }
 
-    private static MeshGeometry Cylinder()
+    private static MeshGeometry Cylinder(int slices)
     {
         var g = new MeshGeometry();
-        g.Surface(Slices, 1, static (u, v) =>
+        g.Surface(slices, 1, static (u, v) =>
         {
             var ring = Ring(u);
             return (ring * 0.5f + new Vector3(0, 0.5f - v, 0), ring);
         });
-        g.Disc(Slices, 0.5f, 0.5f, 1);
-        g.Disc(Slices, 0.5f, -0.5f, -1);
+        g.Disc(slices, 0.5f, 0.5f, 1);
+        g.Disc(slices, 0.5f, -0.5f, -1);
         return g;
     }
 
-    private static MeshGeometry Cone()
+    private static MeshGeometry Cone(int slices)
     {
         var g = new MeshGeometry();
         // slant normal of a cone of radius 0.5 and height 1: out by 1, up by 0.5
-        g.Surface(Slices, 1, static (u, v) =>
+        g.Surface(slices, 1, static (u, v) =>
         {
             var ring = Ring(u);
             return (ring * (0.5f * v) + new Vector3(0, 0.5f - v, 0), ring + new Vector3(0, 0.5f, 0));
         });
-        g.Disc(Slices, 0.5f, -0.5f, -1);
+        g.Disc(slices, 0.5f, -0.5f, -1);
         return g;
     }
 
@@ -89,27 +97,29 @@ internal static class MeshShapes
         return g;
     }
 
-    private static MeshGeometry Capsule()
+    private static MeshGeometry Capsule(int slices)
     {
         var g = new MeshGeometry();
-        // rows 0..4 are the top cap down to its equator, rows 5..9 the bottom cap from its equator; rows 4 and 5 bound the straight part
-        g.Surface(Slices, 9, static (u, v) =>
+        // with q rows to a quarter turn: rows 0..q are the top cap down to its equator, rows
+        // q+1..2q+1 the bottom cap from its equator; rows q and q+1 bound the straight part
+        int quarter = Math.Max(1, HalfTurnRows(slices) / 2), rows = 2 * quarter + 1;
+        g.Surface(slices, rows, (u, v) =>
         {
             const float radius = 0.25f;
-            int row = (int)MathF.Round(v * 9);
-            bool top = row <= 4;
-            float polar = (top ? row : row - 1) / 8f;
+            int row = (int)MathF.Round(v * rows);
+            bool top = row <= quarter;
+            float polar = (top ? row : row - 1) / (2f * quarter);
             var n = OnSphere(u, polar);
             return (n * radius + new Vector3(0, top ? 0.5f - radius : radius - 0.5f, 0), n);
         });
         return g;
     }
 
-    private static MeshGeometry Torus()
+    private static MeshGeometry Torus(int slices)
     {
         const float major = 0.375f, minor = 0.125f;
         var g = new MeshGeometry();
-        g.Surface(Slices, 6, static (u, v) =>
+        g.Surface(slices, Math.Max(3, slices / 2), static (u, v) =>
         {
             var ring = Ring(u);
             float a = v * MathF.Tau;

@@ -8,7 +8,7 @@ namespace Pawnfall.App.Rendering;
 
 /// <summary>
 /// Draws a runtime's world with the main camera's exact view and projection: meshes
-/// instanced by shape (one call per shape and pass), water, shadows, lines, particles and
+/// instanced by shape and detail level (one call per mesh and pass), water, shadows, lines, particles and
 /// labels. Buffers are kept between frames, so a steady scene draws without allocating.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] transparent = NewBatches();
     private readonly InstanceBatch[] water = NewBatches();
     private ShapeBounds sceneBounds;
+    private MeshDetail detail;
 
     public SceneRenderer(TextDrawer text, bool useShadowMap)
     {
@@ -52,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = RenderMatrices.View(camera, shake);
         var projection = RenderMatrices.Projection(camera, width / (float)height);
 
+        detail.Frame(eye, camera.FieldOfView, height);
         Collect(world.Meshes);
         lit.Apply(world.Lights, eye);
         if (shadowMap != null)
@@ -105,9 +107,10 @@ internal sealed class SceneRenderer : IDisposable
             var shape = renderer.Mesh.Shape;
             var placement = PlacementOf(renderer).LocalToWorld;
             var instance = RenderMatrices.Instance(placement, color, material?.Emission ?? 0);
-            if (material?.IsWater == true) { water[(int)shape].Add(instance); continue; }
-            if (color.A < 0.999f) transparent[(int)shape].Add(instance);
-            else opaque[(int)shape].Add(instance);
+            int slot = MeshLibrary.Slot(shape, MeshShapes.IsRound(shape) ? detail.LevelOf(placement) : 0);
+            if (material?.IsWater == true) { water[slot].Add(instance); continue; }
+            if (color.A < 0.999f) transparent[slot].Add(instance);
+            else opaque[slot].Add(instance);
             var bounds = ShapeBounds.Of(shape, placement);
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
@@ -117,12 +120,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatches(InstanceBatch[] batches)
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[(MeshShape)i], lit.Shader.Material);
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], lit.Shader.Material);
     }
 
     private static InstanceBatch[] NewBatches()
     {
-        var batches = new InstanceBatch[MeshLibrary.ShapeCount];
+        var batches = new InstanceBatch[MeshLibrary.SlotCount];
         for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
         return batches;
     }

@@ -45,7 +45,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The light's view and projection of the last render, System.Numerics convention.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
 
-    /// <summary>Renders the depth of the opaque batches (indexed by shape) from the light, fitted to <paramref name="bounds"/>; call before the main 3D pass.</summary>
+    /// <summary>Renders the depth of the opaque batches (indexed by mesh slot) from the light, fitted to <paramref name="bounds"/>; call before the main 3D pass.</summary>
     public void Render(Vector3 lightDirection, in ShapeBounds bounds, MeshLibrary meshes, InstanceBatch[] batches)
     {
         float radius = Math.Clamp(bounds.HalfSize.Length(), 1f, MaxRadius);
@@ -59,7 +59,7 @@ internal sealed class ShadowMap : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.White);
         SceneRenderer.Begin3D(view, projection);
         for (int i = 0; i < batches.Length; i++)
-            batches[i].Draw(meshes[(MeshShape)i], depth.Material);
+            batches[i].Draw(meshes[i], depth.Material);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 

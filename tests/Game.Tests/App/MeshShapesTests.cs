@@ -6,13 +6,22 @@ namespace Pawnfall.Game.Tests.App;
 
 public class MeshShapesTests
 {
-    public static TheoryData<MeshShape> Shapes => new(Enum.GetValues<MeshShape>());
+    public static TheoryData<MeshShape, int> Shapes
+    {
+        get
+        {
+            var data = new TheoryData<MeshShape, int>();
+            foreach (var shape in Enum.GetValues<MeshShape>())
+                foreach (int slices in MeshLibrary.DetailSlices) data.Add(shape, slices);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_shape_fits_the_unit_cube_and_faces_outward(MeshShape shape)
+    public void Every_shape_at_every_detail_fits_the_unit_cube_and_faces_outward(MeshShape shape, int slices)
     {
-        var g = MeshShapes.Build(shape);
+        var g = MeshShapes.Build(shape, slices);
         Assert.InRange(g.Indices.Count / 3, 2, 1000);
         foreach (var p in g.Positions)
             Assert.True(MathF.Abs(p.X) <= 0.5001f && MathF.Abs(p.Y) <= 0.5001f && MathF.Abs(p.Z) <= 0.5001f, $"{shape} vertex {p} is outside the unit cube");

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Pawnfall.App.Rendering;
+
+/// <summary>
+/// How finely to draw a round shape: the coarsest of <see cref="MeshLibrary.DetailSlices"/> whose
+/// edges around the outline stay within <see cref="MaxEdgePixels"/> on screen. Small parts
+/// (eyes, hands, boots) and far ones get a few dozen triangles instead of two hundred, which is
+/// most of a character's cost on a software renderer; what fills the screen keeps every slice.
+/// </summary>
+internal struct MeshDetail
+{
+    /// <summary>Longest outline edge, in pixels, a coarser mesh may show before a finer one is used.</summary>
+    public const float MaxEdgePixels = 8f;
+
+    private Vector3 eye;
+    private float pixelsAtUnitDistance;
+
+    /// <summary>Sets the frame's eye, the camera's vertical field of view in degrees and the drawing surface's height in pixels.</summary>
+    public void Frame(Vector3 eyePosition, float fieldOfView, int height)
+    {
+        eye = eyePosition;
+        pixelsAtUnitDistance = height / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f));
+    }
+
+    /// <summary>The detail level (0 is finest) for a unit shape placed by <paramref name="placement"/>.</summary>
+    public readonly int LevelOf(in Matrix4x4 placement)
+    {
+        // the slices run around the shape's own y, so its x and z extents set the outline
+        float across = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
+            new Vector3(placement.M31, placement.M32, placement.M33).Length());
+        float distance = MathF.Max(Vector3.Distance(placement.Translation, eye), 0.01f);
+        float outlinePixels = MathF.PI * across * pixelsAtUnitDistance / distance;
+        var slices = MeshLibrary.DetailSlices;
+        for (int level = slices.Length - 1; level > 0; level--)
+            if (outlinePixels / slices[level] <= MaxEdgePixels) return level;
+        return 0;
+    }
+}

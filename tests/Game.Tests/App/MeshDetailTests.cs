@@ -1,0 +1,37 @@
+using System.Numerics;
+using Pawnfall.App.Rendering;
+
+namespace Pawnfall.Game.Tests.App;
+
+public class MeshDetailTests
+{
+    private static int Level(float size, float distance, int height = 960)
+    {
+        var detail = new MeshDetail();
+        detail.Frame(Vector3.Zero, 60f, height);
+        return detail.LevelOf(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, 0, -distance));
+    }
+
+    [Theory]
+    // at 960 pixels high and 60 degrees, 10 units away: an eye (16 pixels round), a body (52);
+    // then a head filling a close-up
+    [InlineData(0.06f, 10f, 2)]
+    [InlineData(0.2f, 10f, 1)]
+    [InlineData(0.3f, 1f, 0)]
+    public void The_outline_on_screen_picks_the_detail(float size, float distance, int expected) =>
+        Assert.Equal(expected, Level(size, distance));
+
+    [Fact]
+    public void Detail_never_coarsens_as_a_shape_comes_closer_or_the_window_grows()
+    {
+        int previous = int.MaxValue;
+        for (float distance = 40; distance > 0.2f; distance *= 0.9f)
+        {
+            int level = Level(0.5f, distance);
+            Assert.True(level <= previous, $"coarser at {distance} than farther away");
+            previous = level;
+        }
+        Assert.Equal(0, previous);
+        Assert.True(Level(0.3f, 10f, 4000) < Level(0.3f, 10f, 480));
+    }
+}
