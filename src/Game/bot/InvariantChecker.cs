@@ -77,7 +77,7 @@ public sealed class InvariantChecker
             battleTablesFound = gm.Players.Count > 0;
         }
         if (framesInLoad == SettleFrames) AfterSettling();
-        if (gm.currentGameState == GameStat.PLAYING) CheckFraming(gm);
+        if (gm.Fighting) CheckFraming(gm);
         CheckOffTable(gm);
         CheckMeter();
         WatchResult();

@@ -36,9 +36,6 @@ public sealed partial class Destroyer : Behaviour
     // One emptied side ends its table once, however many knock-offs of the shot call Result.
     private bool tableWon;
 
-    // The battle's result is decided once: a win or a loss, never both, never twice.
-    private bool decided;
-
     // A loss waits while the same shot may still empty the opponent's side.
     private bool lossHeld;
 
@@ -52,7 +49,7 @@ public sealed partial class Destroyer : Behaviour
     public IReadOnlyList<Entity> Entered => Player;
 
     /// <summary>Whether the battle's result is decided; the result's sequence runs from then on.</summary>
-    public bool Decided => decided;
+    public bool Decided => GameManager.Instance?.Decided ?? false;
 
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
@@ -185,7 +182,7 @@ public sealed partial class Destroyer : Behaviour
     public void Result()
     {
         var gm = GameManager.Instance;
-        if (gm == null || decided) return;
+        if (gm == null || gm.Decided) return;
         bool noPlayers = gm.Players.Count == 0;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
@@ -195,7 +192,7 @@ public sealed partial class Destroyer : Behaviour
             if (rounds) gm.CurrentRound += 1;
             if (!rounds || gm.CurrentRound >= gm.TotalRound)
             {
-                decided = true;
+                gm.Decided = true;
                 UIManager.Instance?.WinGame();
                 return;
             }
@@ -223,13 +220,13 @@ public sealed partial class Destroyer : Behaviour
             waited += Time.DeltaTime;
         }
         var gm = GameManager.Instance;
-        if (decided || gm == null) yield break;
+        if (gm == null || gm.Decided) yield break;
         if (gm.Opponents.Count == 0 && !tableWon)
         {
             Result();
-            if (decided) yield break;
+            if (gm.Decided) yield break;
         }
-        decided = true;
+        gm.Decided = true;
         UIManager.Instance?.LosGame();
     }
 

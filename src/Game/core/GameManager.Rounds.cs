@@ -13,6 +13,7 @@ public sealed partial class GameManager
 {
     private const float WalkSeconds = 2f;
     private const float WalkGapSeconds = 0.5f;
+    private const float CamWalkSeconds = 2.5f;
 
     /// <summary>Walks the team to the table of round <paramref name="RoundIndx"/>, then stages that round there.</summary>
     public IEnumerator<object?> MoveCharacters_(int RoundIndx)
@@ -32,11 +33,12 @@ public sealed partial class GameManager
         bridge.DOScaleZ(BridgeStretch(left), 0.5f);
         yield return Wait.Seconds(0.5f);
 
-        CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), 2.5f);
         for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], Layers.Walking, walking: true);
         for (int i = Players.Count - 1; i >= 0; i--)
         {
             WalkToNextTable(Players[i], RoundIndx);
+            // the view sets off with the last walker: leaving earlier, it left those still waiting behind the screen's bottom
+            if (i == 0) CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), CamWalkSeconds);
             yield return Wait.Seconds(WalkGapSeconds);
         }
         // the last walker started one gap ago and needs its two seconds, plus a settling second

@@ -25,6 +25,15 @@ public sealed partial class GameManager : Behaviour
 
     public Entity? ChineCam;
     public GameStat currentGameState = GameStat.START;
+
+    /// <summary>
+    /// Whether the battle's result is decided (once: a win or a loss, never both, never twice);
+    /// from then on the result plays out and the fight is no longer played.
+    /// </summary>
+    public bool Decided { get; internal set; }
+
+    /// <summary>Whether the fight is being played: the battle has begun and its result is still open.</summary>
+    public bool Fighting => currentGameState == GameStat.PLAYING && !Decided;
     public bool isDebugEnable;
     public int currentPawnThemePrefab;
     public PawnPrefabs[] PawnPrefab = [];

@@ -7,52 +7,59 @@ using Pawnfall.Game.Core;
 namespace Pawnfall.Game.Ui;
 
 /// <summary>
-/// Keeps a battle banner off the fight: it sits at the top of the screen unless a live
-/// character of either side shows under it there, and then moves to the bottom. It moves back
-/// only once its top place is clear again, so it does not flicker while characters pass.
+/// Keeps the battle banner (a child of this screen) off the fight: it sits at the top of the
+/// screen unless a live character of either side shows under it there, and then moves to the
+/// bottom; when characters show under both places it hides, since the goal it names matters
+/// less than the fight. It moves back only once its top place is clear again, so it does not
+/// flicker while characters pass.
 /// </summary>
 public sealed class ClearOfFight : Behaviour, ILateUpdatable
 {
     /// <summary>Distance of the banner from the top or bottom edge, in reference pixels.</summary>
     public float Margin = 140;
 
+    /// <summary>The banner kept off the fight.</summary>
+    public UiRect? Banner;
+
     /// <summary>A character's screen box is this share of its projected height wide.</summary>
     private const float WidthShare = 0.7f;
 
-    private UiRect? rect;
-
     public bool AtBottom { get; private set; }
 
-    protected override void Awake()
-    {
-        rect = GetComponent<UiRect>();
-        Place(bottom: false);
-    }
+    /// <summary>Whether the banner is hidden because characters show under both its places.</summary>
+    public bool Hidden => Banner != null && !Banner.Entity.ActiveSelf;
+
+    protected override void Awake() => Place(bottom: false, shown: true);
 
     protected override void LateUpdate()
     {
         var gm = GameManager.Instance;
-        var parent = Entity.Parent?.GetComponent<UiRect>();
+        var parent = GetComponent<UiRect>();
         var camera = Runtime.Cameras.Main;
-        if (rect == null || gm == null || parent == null || camera == null) return;
+        if (Banner == null || gm == null || parent == null || camera == null) return;
         float scale = Entity.GetComponentInParent<Canvas>()?.Scale ?? 1f;
-        bool topBlocked = Covers(gm, camera, Slot(parent.ScreenRect, scale, bottom: false));
-        if (AtBottom == topBlocked) return;
-        Place(bottom: topBlocked && !Covers(gm, camera, Slot(parent.ScreenRect, scale, bottom: true)));
+        if (!Covers(gm, camera, Slot(parent.ScreenRect, scale, bottom: false)))
+        {
+            if (AtBottom || Hidden) Place(bottom: false, shown: true);
+            return;
+        }
+        bool bottomCovered = Covers(gm, camera, Slot(parent.ScreenRect, scale, bottom: true));
+        if (bottomCovered != Hidden || !AtBottom) Place(bottom: true, shown: !bottomCovered);
     }
 
-    private void Place(bool bottom)
+    private void Place(bool bottom, bool shown)
     {
         AtBottom = bottom;
-        if (rect == null) return;
+        if (Banner == null) return;
+        if (Banner.Entity.ActiveSelf != shown) Banner.Entity.SetActive(shown);
         var anchor = bottom ? UiAnchor.Bottom : UiAnchor.Top;
-        rect.Place(anchor, rect.Size, new Vector2(0, bottom ? -Margin : Margin));
+        Banner.Place(anchor, Banner.Size, new Vector2(0, bottom ? -Margin : Margin));
     }
 
     /// <summary>The banner's rectangle in its top or bottom place, as the layout would put it there.</summary>
     private ScreenRect Slot(ScreenRect parent, float scale, bool bottom)
     {
-        float width = rect!.Size.X * scale, height = rect.Size.Y * scale, margin = Margin * scale;
+        float width = Banner!.Size.X * scale, height = Banner.Size.Y * scale, margin = Margin * scale;
         float y = bottom ? parent.Y + parent.Height - margin - height : parent.Y + margin;
         return new ScreenRect(parent.X + (parent.Width - width) / 2, y, width, height);
     }

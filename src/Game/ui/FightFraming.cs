@@ -8,7 +8,8 @@ using Pawnfall.Game.Core;
 namespace Pawnfall.Game.Ui;
 
 /// <summary>
-/// Keeps every character still in the fight on screen while the battle is played, whichever
+/// Keeps every character still in the fight on screen while the battle is played (until its
+/// result is decided: the close-up on the winners is the result's to show), whichever
 /// view shows it (the play view, the orbit, the knock-off zoom): the camera stands back along
 /// its line of sight just far enough for the characters on the tables to clear the screen's
 /// edges and the HUD row, at once when someone would leave the frame, easing back to the
@@ -33,7 +34,7 @@ public sealed class FightFraming : CameraFramer
     {
         var gm = GameManager.Instance;
         float needed = 0;
-        if (gm != null && gm.currentGameState == GameStat.PLAYING)
+        if (gm is { Fighting: true })
         {
             points.Clear();
             Collect(gm.Players);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Game.Board;
+using Pawnfall.Game.Bot;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Ui;
 using static Pawnfall.Game.Tests.Battle.BattleSetup;
 
 namespace Pawnfall.Game.Tests.Battle;
@@ -57,6 +59,29 @@ public class RoundWalkTests
             Assert.Equal(Layers.Character, p.GetChild(CharacterChild.BaseCollider).Layer);
             Assert.Equal(before[i] + new Vector3(0, 0, 20), p.GetComponent<Player>()!.InitPos);
         }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void A_walk_in_play_keeps_every_character_still_standing_on_a_table_in_view(int team)
+    {
+        var roster = Enumerable.Range(0, team).Select(c => (c, 0)).ToArray();
+        using var rig = Built(3, 2, 2, roster).WithOpponents().Start();
+        rig.Runtime.ScreenSize = new Vector2(540, 960);
+        rig.Game.StartGame();
+        // as a walk after a won table: the fight is on while the team crosses, seen in the knock-off's close view
+        rig.Game.currentGameState = GameStat.PLAYING;
+        rig.Host.RunSeconds(1f);
+        CameraManager.Instance!.ResetCameraOnUpdate();
+        var checker = new InvariantChecker(rig.Runtime);
+        for (int frame = 0; rig.Game.Opponents.Count == 0; frame++)
+        {
+            Assert.True(frame < 900, "the team never arrived");
+            rig.Host.Step();
+            checker.AfterFrame();
+        }
+        Assert.Empty(checker.Broken);
     }
 
     [Fact]

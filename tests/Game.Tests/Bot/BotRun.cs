@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Bot;
 using Pawnfall.Game.Core;
@@ -11,9 +12,10 @@ internal sealed class BotRun : IDisposable
     /// <summary>Frames one battle may take at most: the battle bound plus the board and result screens around it.</summary>
     private const int FramesPerBattle = (int)((Autoplay.MaxBattleSeconds + Autoplay.MaxBoardSeconds) * 60);
 
-    public BotRun(int battles, int seed, BotSkill skill, Action<ISettingsStore> store)
+    /// <param name="screenSize">The pretended window; the headless host's default when not given.</param>
+    public BotRun(int battles, int seed, BotSkill skill, Action<ISettingsStore> store, Vector2? screenSize = null)
     {
-        Rig = new GameRig(store, seed);
+        Rig = new GameRig(store, seed, screenSize);
         Autoplay = new Autoplay(Rig.Runtime, Rig.Host.Input, battles, skill, seed, _ => { });
         Battles = battles;
     }
@@ -22,8 +24,8 @@ internal sealed class BotRun : IDisposable
     public Autoplay Autoplay { get; }
     public int Battles { get; }
 
-    public static BotRun FreshInstall(int group, int battles, int seed, BotSkill? skill = null) =>
-        new(battles, seed, skill ?? BotSkill.Middle, s => s.SetInt(Keys.TestGroup, group));
+    public static BotRun FreshInstall(int group, int battles, int seed, BotSkill? skill = null, Vector2? screenSize = null) =>
+        new(battles, seed, skill ?? BotSkill.Middle, s => s.SetInt(Keys.TestGroup, group), screenSize);
 
     /// <summary>Plays until the battles are done; false when the frame budget ran out first.</summary>
     public bool Play() => Play(() => Autoplay.Finished);

@@ -19,7 +19,7 @@ internal static class ResultBuilder
         banner.RaycastTarget = false;
         banner.CornerRadius = 35;
         UiBuilder.Text(banner.Entity, "Goal", "Knock them into the water!", UiStyle.Small);
-        banner.Entity.AddComponent<ClearOfFight>();
+        play.AddComponent<ClearOfFight>().Banner = banner.Entity.GetComponent<UiRect>();
         play.SetActive(false);
         return play;
     }
