@@ -19,8 +19,7 @@ public static class GameScenes
     public static void Register(Runtime runtime, GameContent content)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var events = content.ZuEventManager;
-        runtime.Scenes.Register(Loading, new LoadingSceneBuilder(new LoadingSceneSettings(events.isTest, events.TestGroup_)));
+        runtime.Scenes.Register(Loading, new LoadingSceneBuilder(content.ZuEventManager));
         runtime.Scenes.Register(Main, new GameSceneBuilder(content));
         CharacterTemplates.Register(runtime.Templates, content);
         BoardTemplates.Register(runtime.Templates, content);

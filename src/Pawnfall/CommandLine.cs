@@ -33,11 +33,11 @@ internal static class CommandLine
         var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
         var autoplay = new Option<int?>("--autoplay") { Description = "A bot plays N battles from the current progress, printing one JSON line per battle; exit code 0 only when no invariant broke", HelpName = "N" };
         autoplay.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--autoplay must be at least 1"); });
-        var group = new Option<int?>("--group") { Description = "Experiment group of a fresh install: 1 one table, 2 rounds across tables, 3 rounds with scaling", HelpName = "1|2|3" };
+        var group = new Option<int?>("--group") { Description = "Experiment group of a fresh install: 1 one table, 2 rounds across tables, 3 rounds with scaling; with --simulate, only this group (default: all three)", HelpName = "1|2|3" };
         group.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is { } g && g is < 1 or > 3) r.AddError("--group must be 1, 2 or 3"); });
         var botSkill = new Option<BotSkill>("--bot-skill")
         {
-            Description = "How well the autoplay bot shoots: " + BotSkill.Forms + " (default middle)",
+            Description = "How well the autoplay bot shoots: " + BotSkill.Forms + " (default middle); with --simulate, only this skill (default: all three)",
             HelpName = "SKILL",
             DefaultValueFactory = _ => BotSkill.Middle,
             CustomParser = ParseBotSkill,
@@ -92,7 +92,8 @@ internal static class CommandLine
             Group = result.GetValue(group),
             BotSkill = result.GetValue(botSkill)!,
             Simulate = result.GetValue(simulate) is int players
-                ? new Simulation.SimulationPlan(players, result.GetValue(levels), Path.GetFullPath(result.GetValue(report)!), result.GetValue(seed) ?? 1)
+                ? new Simulation.SimulationPlan(players, result.GetValue(levels), Path.GetFullPath(result.GetValue(report)!), result.GetValue(seed) ?? 1,
+                    result.GetValue(group), result.GetResult(botSkill) is { Implicit: false } ? result.GetValue(botSkill) : null)
                 : null,
             ShowScreen = result.GetValue(showScreen),
         });

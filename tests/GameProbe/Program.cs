@@ -66,4 +66,4 @@ static (GridCharacterData, GridCharacterData)? FindPair(GridManager grid)
 }
 
 static bool CanBuy(GameManager gm, GridManager grid) =>
-    gm.CanNewSpawn && grid.GiveEmptySlot() >= 0 && grid.PlayerObject.Count < grid.GridObject.Count && Progress.TotalCoin.Read(gm.Runtime) >= gm.charectervalue;
+    gm.CanNewSpawn && grid.GiveEmptySlot() >= 0 && grid.PlayerObject.Count < grid.GridObject.Count && Progress.Of(gm.Runtime).TotalCoin >= gm.charectervalue;

@@ -53,7 +53,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         effects.RewardTemplates = Array.ConvertAll(gm.selectedWeapon?.weapon ?? [], w => w.Prefab);
         effects.MakeSpares(scene.CreateEntity("Spare clones"));
         WireBoard(scene, grid, rig, ui);
-        WireLevel(level, ui);
+        level.Configure(content.LevelManager, ui.LevelMarkers);
         WireTutorial(tutorial, ui);
         WireScreens(screens, ui);
         screens.Confetti = Confetti(scene, rig);
@@ -61,7 +61,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         Manager<PressReach>(scene, "PressReach");
         Manager<FightFraming>(scene, "FightFraming");
         WireCameras(cameras, camAnimator, rig);
-        WireLooks(looks);
+        looks.Configure(content.DataHandler);
         WireOpponent(scene, opponent);
         shop.coinShopData = content.Shop;
         shop.pageParent = shopUi.Pages;
@@ -74,31 +74,9 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
 
     private void WireGame(Scene scene, GameManager gm, CameraRig rig)
     {
-        var s = content.GameManager;
+        var templates = scene.Runtime.Templates;
+        gm.Configure(content, CharacterTemplates.PlayerThemes(templates), CharacterTemplates.OpponentThemes(templates));
         gm.ChineCam = rig.Driver;
-        gm.isDebugEnable = s.isDebugEnable;
-        gm.currentPawnThemePrefab = s.currentPawnThemePrefab;
-        gm.PawnPrefab = CharacterTemplates.PlayerThemes(scene.Runtime.Templates);
-        gm.PawnPrefabOpp = CharacterTemplates.OpponentThemes(scene.Runtime.Templates);
-        gm.aiLevelDataDefault = content.LevelsDefault;
-        gm.aiLevelDataRound = content.LevelsRound;
-        gm.TrajectoryMultiplayer = s.TrajectoryMultiplayer;
-        gm.MaxTrajectorymagnitude = s.MaxTrajectorymagnitude;
-        gm.TierData = content.Power;
-        gm.BombFillSlot = s.BombFillSlot;
-        gm.isSkilReward = s.isSkilReward;
-        gm.selectedWeapon = ResolveWeapons(scene, s.selectedWeapon);
-        gm.DragAmount = content.DragAmount;
-        gm.AIDragAmount = content.AIDragAmount;
-        gm.SpawnPrefOffset = s.SpawnPrefOffset;
-        gm.SpawnControl = s.SpawnControl;
-        gm.AllSpawnCount = s.AllSpawnCount;
-        gm.tierUp = s.tierUp;
-        gm.sizeUp = s.sizeUp;
-        gm.sizetoup = s.sizetoup;
-        gm.AiWaitTime = s.AiWaitTime;
-        gm.WaitTime = s.WaitTime;
-        gm.DelayTime = s.DelayTime;
         gm.CamRef = rig.CamRef;
         gm.CloneParent = scene.CreateEntity("Characters");
         var points = scene.CreateEntity("Points");
@@ -110,112 +88,25 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
     }
 
     /// <summary>
-    /// The game manager's own copy of the reward weapons, since templates belong to one runtime
-    /// and the content is shared. An empty path leaves the slot without a template; a path
-    /// nothing is registered under is reported and left empty too.
-    /// </summary>
-    private static WeaponClass ResolveWeapons(Scene scene, WeaponClass authored)
-    {
-        var templates = scene.Runtime.Templates;
-        var weapons = new Weapon[authored.weapon.Length];
-        for (int i = 0; i < weapons.Length; i++)
-        {
-            var a = authored.weapon[i];
-            var w = new Weapon { Offset = a.Offset, Rotation = a.Rotation, PrefabPath = a.PrefabPath };
-            if (w.PrefabPath.Length > 0)
-            {
-                if (templates.Has(w.PrefabPath)) w.Prefab = templates.Get(w.PrefabPath);
-                else scene.Runtime.Log.Error($"no reward weapon template '{w.PrefabPath}'");
-            }
-            weapons[i] = w;
-        }
-        return new WeaponClass { weapon = weapons };
-    }
-
-    /// <summary>
     /// The opponent's tuning, its target marker, and its place: behind the opponent side of the
     /// first table, raised a little, since its shooter test casts a line from there.
     /// </summary>
     private void WireOpponent(Scene scene, AIShooter ai)
     {
-        var s = content.AiShooter;
         ai.Entity.LocalPosition = new Vector3(0, 1, 8);
-        ai.targetTrans = scene.CreateEntity("AITarget");
-        ai.AIStartDelay = s.AIStartDelay;
-        ai.holdtimeAimAISpeed = s.holdtimeAimAISpeed;
-        ai.SlightHoldTimeMin = s.SlightHoldTimeMin;
-        ai.SlightHoldTimeMax = s.SlightHoldTimeMax;
-        ai.SlightHoldTimeMin1 = s.SlightHoldTimeMin1;
-        ai.SlightHoldTimeMax1 = s.SlightHoldTimeMax1;
-        ai.AimloopsMin = s.AimloopsMin;
-        ai.AimloopsMax = s.AimloopsMax;
-        ai.mintime = s.mintime;
-        ai.maxtime = s.maxtime;
-        ai.isClearUsed = s.isClearUsed;
-        ai.isFirstShoot = s.isFirstShoot;
-        ai.firstShootPlaayerIndex = s.firstShootPlaayerIndex;
-        ai.gotocenter = s.gotocenter;
-        ai.shootPower = s.shootPower;
-        ai.minimumMagnitude = s.minimumMagnitude;
-        ai.maximumMagnitude = s.maximumMagnitude;
-        ai.MaxMagnitude = s.MaxMagnitude;
-        ai.directHitProbablity = s.directHitProbablity;
-        ai.minX = s.minX;
-        ai.MaxX = s.MaxX;
-        ai.minZ = s.minZ;
-        ai.MaxZ = s.MaxZ;
-        ai.holdtimeafterAimMin = s.holdtimeafterAimMin;
-        ai.holdtimeafterAimMax = s.holdtimeafterAimMax;
-        ai.DminX = s.DminX;
-        ai.DMaxX = s.DMaxX;
-        ai.DminZ = s.DminZ;
-        ai.DMaxZ = s.DMaxZ;
-        ai.LineScaleFactor = s.LineScaleFactor;
-        ai.CurrentAIRankingLevel = s.CurrentAIRankingLevel;
-        ai.NotSpecificDragForce = s.NotSpecificDragForce;
-        ai.CurrentKingHitProbablity = s.CurrentKingHitProbablity;
-        ai.wallLayer = s.wallLayer;
-        ai.hitRange = s.hitRange;
-        ai.DragForce = s.DragForce;
-    }
-
-    private void WireLooks(DataHandler looks)
-    {
-        var s = content.DataHandler;
-        looks.WinCoinData = s.WinCoinData;
-        looks.playerData = s.playerData;
-        looks.aiData = s.aiData;
-        looks.playerArrovcolor = s.playerArrovcolor;
-        looks.aiArrovcolor = s.aiArrovcolor;
+        ai.Configure(content.AiShooter, scene.CreateEntity("AITarget"));
     }
 
     private void WireBoard(Scene scene, GridManager grid, CameraRig rig, GameUi ui)
     {
-        var s = content.GridManager;
         var templates = scene.Runtime.Templates;
-        grid.pawnPrice = content.PawnPrices;
-        grid.Grids = content.Boards;
-        grid.radius = s.radius;
-        grid.PickedOffset = s.PickedOffset;
-        grid.PutOffset = s.PutOffset;
-        grid.GridPrefab = templates.Get(BoardTemplates.CellPath);
-        grid.LockedGridPrefab = templates.Get(BoardTemplates.LockedCellPath);
+        grid.Configure(content, templates.Get(BoardTemplates.CellPath), templates.Get(BoardTemplates.LockedCellPath));
         grid.GridParent = scene.CreateEntity("Board");
         grid.PawnParent = scene.CreateEntity("BoardCharacters");
         grid.cursor = BoardPieces.Cursor(scene);
         grid.CharParent = BoardPieces.PreviewHolder(scene, rig.MainCamera);
         grid.PrevScreen = ui.PrevScreen;
         grid.LevelTxt = ui.PrevLevelTxt;
-    }
-
-    private void WireLevel(LevelManager level, GameUi ui)
-    {
-        var s = content.LevelManager;
-        level.Lvl = ui.LevelMarkers;
-        level.isTestLevel = s.isTestLevel;
-        level.testLevel = s.testLevel;
-        level.minscale = s.minscale;
-        level.maxscale = s.maxscale;
     }
 
     private static void WireTutorial(TutorialManager tutorial, GameUi ui)
@@ -257,8 +148,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         flight.Target = ui.CoinPanel.FindChild("Icon");
         flight.Bumper = ui.CoinPanel;
         screens.coinFlight = flight;
-        screens.skipresult = content.UIManager.skipresult;
-        screens.isVideo = content.UIManager.isVideo;
+        screens.Configure(content.UIManager);
     }
 
     /// <summary>
@@ -274,12 +164,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         var volume = water.AddComponent<Engine.Physics.BoxCollider>();
         volume.Size = new Vector3(60, top - bottom, maxZ - minZ);
         volume.IsTrigger = true;
-        var destroyer = water.AddComponent<Destroyer>();
-        var s = content.Destroyer;
-        destroyer.EnableUpdateCam = s.EnableUpdateCam;
-        destroyer.forceToIncrease = s.forceToIncrease;
-        destroyer.staticFrictionToIncrese = s.staticFrictionToIncrese;
-        destroyer.DynamicFrictionToIncrese = s.DynamicFrictionToIncrese;
+        water.AddComponent<Destroyer>().Configure(content.Destroyer);
     }
 
     /// <summary>The win celebration rides above the table the team stands on.</summary>
@@ -299,8 +184,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
 
     private void WireCameras(CameraManager cameras, CameraAnimator camAnimator, CameraRig rig)
     {
-        var s = content.CameraManager;
-        cameras.Configure(rig.OrbitTarget, s._mouseSensitivity, s._distanceFromTarget, s._smoothTime);
+        cameras.Configure(content.CameraManager, rig.OrbitTarget);
         cameras.vcam1 = rig.Play;
         cameras.vcam2 = rig.Home;
         cameras.vcam3 = rig.Win;

@@ -14,7 +14,7 @@ namespace Pawnfall.Game.Scenes;
 /// loads the game scene in the background. The services are created first, so the event
 /// manager has assigned the experiment group before the game scene begins to build.
 /// </summary>
-public sealed class LoadingSceneBuilder(LoadingSceneSettings? settings = null) : ISceneBuilder
+public sealed class LoadingSceneBuilder(ZuEventManagerSettings? events = null) : ISceneBuilder
 {
     public static readonly Vector2 ReferenceResolution = new(720, 1280);
 
@@ -31,15 +31,13 @@ public sealed class LoadingSceneBuilder(LoadingSceneSettings? settings = null) :
     private static readonly Color BarRim = new(1f, 0.98f, 0.92f, 0.35f);
     private static readonly Color BarFill = new(1f, 0.84f, 0.26f);
 
-    private readonly LoadingSceneSettings settings = settings ?? new LoadingSceneSettings();
+    private readonly ZuEventManagerSettings events = events ?? new ZuEventManagerSettings();
 
     public string Name => "Loading";
 
     public IEnumerable<float> Build(Scene scene)
     {
-        var events = scene.CreateEntity("ZuEventManager").AddComponent<ZuEventManager>();
-        events.isTest = settings.IsTest;
-        events.TestGroup_ = settings.TestGroup;
+        scene.CreateEntity("ZuEventManager").AddComponent<ZuEventManager>().Configure(events);
         scene.CreateEntity("FacebookInitialization").AddComponent<FacebookInitialization>();
         scene.CreateEntity("FirebaseManager").AddComponent<FirebaseManager>();
         scene.CreateEntity("FadeInOutManager").AddComponent<FadeInOutManager>().faderObject = FaderTemplate.Build();

@@ -96,7 +96,7 @@ public sealed partial class AIShooter
     /// Fixes the target on the marker and picks the shooter of <paramref name="team"/>. False
     /// when there is nothing to aim at or nobody to shoot, which ends the turn.
     /// </summary>
-    private bool ChooseShooter(List<Entity> team)
+    private bool ChooseShooter(IReadOnlyList<Entity> team)
     {
         Log.Error("clear used");
         if (target == null)

@@ -17,15 +17,13 @@ public sealed partial class AIShooter : Behaviour
 
     public int lastShootIndex;
     public List<Entity> ShootTargetForAI = [];
-    public float AIStartDelay = 0.5f;
-    public List<Entity> myTeam = [];
-    public List<AiPlayerGameobject> PlayerTeam = [];
+    public float AIStartDelay;
     private Entity? bestShooter;
     private GameManager? gm;
-    public float holdtimeAimAISpeed = 1;
-    public float SlightHoldTimeMin = 0.2f, SlightHoldTimeMax = 0.2f;
-    public float SlightHoldTimeMin1 = 0.2f, SlightHoldTimeMax1 = 0.2f;
-    public int AimloopsMin = 5, AimloopsMax = 10;
+    public float holdtimeAimAISpeed;
+    public float SlightHoldTimeMin, SlightHoldTimeMax;
+    public float SlightHoldTimeMin1, SlightHoldTimeMax1;
+    public int AimloopsMin, AimloopsMax;
     public float mintime, maxtime;
     public bool SpecificTarget;
     private Entity? target;
@@ -38,17 +36,17 @@ public sealed partial class AIShooter : Behaviour
     public bool CriticalHit;
     public bool gotocenter;
     private Vector3 directionToTarget;
-    public float shootPower = 140;
-    public float minimumMagnitude = 100;
-    public float maximumMagnitude = 115;
-    public float MaxMagnitude = 300;
+    public float shootPower;
+    public float minimumMagnitude;
+    public float maximumMagnitude;
+    public float MaxMagnitude;
     public float MinForce, MaxForce;
     public float NoSpecificTargetMinForce, NoSpecificTargetMaxForce;
     public int MinShootPower = 22, MaxShootPower = 25;
     public int CurrentMinShoot = 60, CurrentMaxShoot = 80;
-    public float directHitProbablity = 0.5f;
+    public float directHitProbablity;
     public int minX, MaxX, minZ, MaxZ;
-    public float holdtimeafterAimMin = 1, holdtimeafterAimMax = 1;
+    public float holdtimeafterAimMin, holdtimeafterAimMax;
     public int DminX, DMaxX, DminZ, DMaxZ;
     public float LineScaleFactor;
     public int CurrentAIRankingLevel;
@@ -56,14 +54,20 @@ public sealed partial class AIShooter : Behaviour
     public DragAIClass[] NotSpecificDragForce = [];
     public List<int> BestShootIndex = [];
     public List<Entity> BestTarget = [];
-    public float CurrentKingHitProbablity = 0.5f;
+    public float CurrentKingHitProbablity;
     public int wallLayer;
-    public float hitRange = 150;
+    public float hitRange;
     public DragAIClass[] DragForce = [];
     public float CurrentPowerMistakeProbablity = 0.5f;
 
     /// <summary>The game manager taken at start, or the registered one when asked before the start.</summary>
     private GameManager? Gm => gm ??= GameManager.Instance;
+
+    /// <summary>The player's characters as the opponent sees them; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<Entity> myTeam => Gm?.Teams.MyTeam ?? [];
+
+    /// <summary>The opponent teams; the game manager's battle sides keep it.</summary>
+    public IReadOnlyList<AiPlayerGameobject> PlayerTeam => Gm?.Teams.PlayerTeam ?? [];
 
     /// <summary>The opponent character chosen to shoot in the current or last turn.</summary>
     public Entity? BestShooter => bestShooter;
@@ -76,6 +80,13 @@ public sealed partial class AIShooter : Behaviour
 
     /// <summary>Force of the last shot before the force percentage and the mass.</summary>
     public Vector3 ShootForce => shootForce;
+
+    /// <summary>Takes the designer-set tuning and the target marker the aim moves.</summary>
+    public void Configure(AIShooterSettings settings, Entity target)
+    {
+        SettingsCopy.Apply(settings, this);
+        targetTrans = target;
+    }
 
     protected override void Awake()
     {
@@ -92,7 +103,7 @@ public sealed partial class AIShooter : Behaviour
     /// <summary>Gives the battle's first shot to the player; in the first tutorial battle the opponent never shoots.</summary>
     public void SelectFirstShot()
     {
-        if (Progress.Tutorial.Read(Runtime) == 0) return;
+        if (Progress.Of(Runtime).Tutorial == 0) return;
         var g = Gm;
         if (g == null) return;
         g.AiTurn = false;

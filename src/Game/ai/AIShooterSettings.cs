@@ -1,8 +1,10 @@
 namespace Pawnfall.Game.Ai;
 
 /// <summary>
-/// The designer-set tuning of the opponent controller, in its declaration order, with the
-/// controller's initial values. Per-turn state and the tuning fields no routine reads are not here.
+/// The designer-set tuning of the opponent controller, in its declaration order, with its initial
+/// values: the controller takes every field by name (<see cref="AIShooter.Configure"/>), so a setting
+/// is declared here and in the content file only. Per-turn state and the tuning fields no routine
+/// reads are not here.
 /// </summary>
 [Serializable]
 public sealed class AIShooterSettings

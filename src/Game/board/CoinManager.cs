@@ -15,8 +15,8 @@ public sealed class CoinManager : Behaviour
     /// <summary>The coin balance.</summary>
     public int TotalCoin
     {
-        get => Progress.TotalCoin.Read(Runtime);
-        set => Progress.TotalCoin.Write(Runtime, value);
+        get => Progress.Of(Runtime).TotalCoin;
+        set => Progress.Of(Runtime).TotalCoin = value;
     }
 
     protected override void Awake()
@@ -32,7 +32,8 @@ public sealed class CoinManager : Behaviour
     protected override void Start()
     {
         // a result screen closed before COLLECT (the game quit or was killed) still pays
-        int owed = Progress.PendingCoins.Read(Runtime);
+        var progress = Progress.Of(Runtime);
+        int owed = progress.PendingCoins;
         if (owed == 0)
         {
             StartRoutine(IEUpdateCoins(0, 0));
@@ -42,7 +43,7 @@ public sealed class CoinManager : Behaviour
         Runtime.Store.Batch(() =>
         {
             StartRoutine(IEUpdateCoins(owed, 0));
-            Progress.PendingCoins.Write(Runtime, 0);
+            progress.PendingCoins = 0;
         });
     }
 

@@ -58,7 +58,7 @@ public sealed partial class GridManager
         EffectManager.Instance?.ExecuteAddPlayerEffect(GridObject[p].Position);
         NewPawnCounter = MathUtil.SaturatingAdd(NewPawnCounter, 1);
         var gm = GameManager.Instance;
-        if (gm != null) gm.charectervalue = giveMeNewPawnPrice();
+        gm?.RefreshPrice(this);
         HapticManager.Instance?.HapticAddPawan();
     }
 

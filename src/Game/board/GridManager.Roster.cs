@@ -19,8 +19,8 @@ public sealed partial class GridManager
     /// <summary>Characters added so far by purchase, starter or reward; drives the price.</summary>
     public int NewPawnCounter
     {
-        get => Progress.NewPawnCounter.Read(Runtime);
-        set => Progress.NewPawnCounter.Write(Runtime, value);
+        get => Progress.Of(Runtime).NewPawnCounter;
+        set => Progress.Of(Runtime).NewPawnCounter = value;
     }
 
     public void SavePawnsData()

@@ -4,6 +4,7 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.UI;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Services;
 using Pawnfall.Game.Ui;
@@ -92,6 +93,16 @@ public sealed partial class GridManager : Behaviour
         }
     }
 
+    /// <summary>Takes the designer-set values, the price table and board layouts of <paramref name="content"/>, and the two cell templates.</summary>
+    public void Configure(GameContent content, Entity cellTemplate, Entity lockedCellTemplate)
+    {
+        SettingsCopy.Apply(content.GridManager, this);
+        pawnPrice = content.PawnPrices;
+        Grids = content.Boards;
+        GridPrefab = cellTemplate;
+        LockedGridPrefab = lockedCellTemplate;
+    }
+
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
@@ -107,7 +118,7 @@ public sealed partial class GridManager : Behaviour
     protected override void Start()
     {
         int layouts = Grids!.allGridsData.Length;
-        int level = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
+        int level = LevelManager.InPlay(Runtime);
         CurrentSelectedGrid = Math.Max(0, level - 1);
         if (CurrentSelectedGrid >= layouts) CurrentSelectedGrid = layouts - 1;
         var tableKinds = SelectedLayout.TableIndx;
@@ -219,12 +230,8 @@ public sealed partial class GridManager : Behaviour
 
     private int TutorialStage
     {
-        get => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
-        set
-        {
-            if (TutorialManager.Instance is { } tutorial) tutorial.Tutorial = value;
-            else Progress.Tutorial.Write(Runtime, value);
-        }
+        get => Progress.Of(Runtime).Tutorial;
+        set => Progress.Of(Runtime).Tutorial = value;
     }
 
     private void DestroyChildren(Entity? parent)

@@ -124,15 +124,15 @@ public sealed class Autoplay
 
     private void Begin(GameManager gm)
     {
-        var level = LevelManager.Instance;
+        var progress = Progress.Of(runtime);
         current = new BattleRecord
         {
             Battle = records.Count + 1,
-            Level = level?.Level ?? runtime.Store.GetInt(Keys.CurrentLevel, 1),
-            Group = ExperimentGroup.Of(runtime),
-            LevelData = level?.currentlvl ?? 0,
-            Tutorial = TutorialManager.Instance?.Tutorial ?? runtime.Store.GetInt(Keys.Tutorial, 0),
-            CoinsBefore = runtime.Store.GetInt(Keys.TotalCoin, 0),
+            Level = LevelManager.InPlay(runtime),
+            Group = progress.TestGroup,
+            LevelData = LevelManager.Instance?.currentlvl ?? 0,
+            Tutorial = progress.Tutorial,
+            CoinsBefore = progress.TotalCoin,
             TopTier = gm.Players.Select(p => p.GetComponent<Player>()?.MyLevel ?? 0).DefaultIfEmpty().Max(),
         };
         startedAt = Now;
@@ -145,8 +145,9 @@ public sealed class Autoplay
     {
         var record = closing!;
         closing = null;
-        record.CoinsAfter = runtime.Store.GetInt(Keys.TotalCoin, 0);
-        record.LevelAfter = runtime.Store.GetInt(Keys.CurrentLevel, 1);
+        var progress = Progress.Of(runtime);
+        record.CoinsAfter = progress.TotalCoin;
+        record.LevelAfter = progress.CurrentLevel;
         record.Price = GameManager.Instance?.charectervalue ?? 0;
         for (int i = brokenAtStart; i < Checker.Broken.Count; i++) record.Broken.Add(Checker.Broken[i]);
         brokenAtStart = Checker.Broken.Count;

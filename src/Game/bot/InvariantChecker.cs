@@ -93,7 +93,7 @@ public sealed class InvariantChecker
         if (resultSeen && load != null)
         {
             // the collect of the last load paid; nothing else changes the balance between the result and the reload
-            int paid = runtime.Store.GetInt(Keys.TotalCoin, 0) - coinsAtResult;
+            int paid = Progress.Of(runtime).TotalCoin - coinsAtResult;
             if (paid != rewardAtResult) Report("collect", "pays once", $"the balance rose by {paid} for a reward of {rewardAtResult}");
         }
         load = gm;
@@ -135,7 +135,7 @@ public sealed class InvariantChecker
     private void AfterSettling()
     {
         var label = UIManager.Instance?.CoinTxt;
-        int coins = runtime.Store.GetInt(Keys.TotalCoin, 0);
+        int coins = Progress.Of(runtime).TotalCoin;
         if (label != null && label.Text != coins.ToString(CultureInfo.InvariantCulture))
             Report("coin label", "load", $"the label reads \"{label.Text}\" while the balance is {coins}");
     }
@@ -153,7 +153,7 @@ public sealed class InvariantChecker
         CheckFramed(gm.Opponents, "opponent");
     }
 
-    private void CheckFramed(List<Entity> side, string sideName)
+    private void CheckFramed(IReadOnlyList<Entity> side, string sideName)
     {
         for (int i = 0; i < side.Count; i++)
         {
@@ -185,7 +185,7 @@ public sealed class InvariantChecker
         CheckOff(gm.Opponents, now);
     }
 
-    private void CheckOff(List<Entity> side, double now)
+    private void CheckOff(IReadOnlyList<Entity> side, double now)
     {
         for (int i = 0; i < side.Count; i++)
         {
@@ -219,7 +219,7 @@ public sealed class InvariantChecker
         var ui = UIManager.Instance;
         if (resultSeen || ui == null || !(Sight.Shown(ui.WinScreen) || Sight.Shown(ui.LoseScreen))) return;
         resultSeen = true;
-        coinsAtResult = runtime.Store.GetInt(Keys.TotalCoin, 0);
+        coinsAtResult = Progress.Of(runtime).TotalCoin;
         rewardAtResult = (int)ui.RewardCoinAmount;
     }
 

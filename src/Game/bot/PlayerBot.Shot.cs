@@ -49,7 +49,7 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>A standing character of <paramref name="side"/>: the nearest to <paramref name="near"/> (or to the table's middle), sometimes the next nearest.</summary>
-    private Entity? Pick(List<Entity> side, Entity? near)
+    private Entity? Pick(IReadOnlyList<Entity> side, Entity? near)
     {
         Entity? best = null, second = null;
         float bestD = float.MaxValue, secondD = float.MaxValue;
@@ -76,7 +76,7 @@ public sealed partial class PlayerBot
 
     private static bool AtRest(GameManager gm) => SideAtRest(gm.Players) && SideAtRest(gm.Opponents);
 
-    private static bool SideAtRest(List<Entity> side)
+    private static bool SideAtRest(IReadOnlyList<Entity> side)
     {
         for (int i = 0; i < side.Count; i++)
             if (!side[i].IsDestroyed && side[i].GetComponent<RigidBody>() is { IsKinematic: false } body && body.Velocity.Length() > RestSpeed) return false;

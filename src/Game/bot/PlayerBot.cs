@@ -125,11 +125,12 @@ public sealed partial class PlayerBot
     private IEnumerator<object?>? Board(GameManager gm, GridManager grid, UIManager ui)
     {
         if (grid.IsDragging || grid.IsMergePending) return null;
-        int stage = TutorialManager.Instance?.Tutorial ?? 3;
+        var progress = Progress.Of(runtime);
+        int stage = progress.Tutorial;
         if (stage == 0) return null;
         if (stage >= 2 && MergeablePair(grid) is var (from, to)) return Then(Pause(LookSeconds), Merge(grid, from, to));
         if (stage != 2 && !buyRefused && ui.AddBtn is { Interactable: true } add && Sight.Shown(add.Entity) && grid.GiveEmptySlot() >= 0
-            && runtime.Store.GetInt(Keys.TotalCoin, 0) >= gm.charectervalue)
+            && progress.TotalCoin >= gm.charectervalue)
             return Steady(add.Entity) ? Then(Pause(LookSeconds), Buy(grid, add.Entity)) : null;
         if (stage < 3) return null;
         var play = Sight.Shown(ui.PlayBtn) ? ui.PlayBtn : Sight.Shown(ui.PlayBtnTap) ? ui.PlayBtnTap : null;

@@ -19,6 +19,9 @@ public sealed class DataHandler : Behaviour
     public Gradient playerArrovcolor = new();
     public Gradient aiArrovcolor = new();
 
+    /// <summary>Takes the win-coin table, both sides' accessory materials and the trajectory gradients.</summary>
+    public void Configure(DataHandlerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void Awake()
     {
         if (instance == null || instance.IsDestroyed) instance = this;

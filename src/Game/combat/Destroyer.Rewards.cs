@@ -99,7 +99,7 @@ public sealed partial class Destroyer
         return s;
     }
 
-    private static Player? InPlay(Entity? e, bool ai, List<Entity> side) =>
+    private static Player? InPlay(Entity? e, bool ai, IReadOnlyList<Entity> side) =>
         e != null && !e.IsDestroyed && side.Contains(e) && e.GetComponent<Player>() is { } p && p.isAI == ai ? p : null;
 
     private static Entity[] Themes(PawnPrefabs[] themes, int theme) =>
@@ -133,18 +133,8 @@ public sealed partial class Destroyer
         template.SetActive(true);
         EffectManager.Instance?.ExecuteTierUpPlayerEffect(old.Position);
         SoundManager.Instance?.Play(SoundCue.TierUp);
-        if (ai)
-        {
-            gm.Opponents.Remove(old);
-            var controller = AIShooter.Instance;
-            if (controller != null && (uint)controller.lastShootIndex < (uint)controller.PlayerTeam.Count)
-                controller.PlayerTeam[controller.lastShootIndex].aiTeams.Remove(old);
-        }
-        else
-        {
-            gm.Players.Remove(old);
-            AIShooter.Instance?.myTeam.Remove(old);
-        }
+        if (ai) gm.Teams.ReplaceOpponent(old, n, OpponentTurnTeam);
+        else gm.Teams.ReplacePlayer(old, n);
         var np = n.GetComponent<Player>();
         if (np != null)
         {

@@ -47,7 +47,7 @@ public sealed partial class Destroyer : IUpdatable
         strays.Clear();
     }
 
-    private void Watch(List<Entity> side)
+    private void Watch(IReadOnlyList<Entity> side)
     {
         float dt = Time.DeltaTime;
         for (int i = 0; i < side.Count; i++)

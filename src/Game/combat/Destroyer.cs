@@ -53,6 +53,9 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
 
+    /// <summary>Takes the knock-off zoom switch and the size-up bonuses.</summary>
+    public void Configure(DestroyerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void OnTriggerEnter(Collider other) => KnockOff(other.BodyEntity);
 
     /// <summary>Takes a body out of the battle as the water does: once per body, whatever put it out.</summary>
@@ -70,8 +73,7 @@ public sealed partial class Destroyer : Behaviour
         {
             var q = b.LocalRotation;
             b.Rotation = Euler.ToQuaternion(0, q.Y, q.Z);
-            gm.Players.Remove(b);
-            AIShooter.Instance?.myTeam.Remove(b);
+            gm.Teams.KnockOutPlayer(b);
             Sink(b);
             if (aiShot)
             {
@@ -85,8 +87,7 @@ public sealed partial class Destroyer : Behaviour
         {
             var q = b.LocalRotation;
             b.Rotation = Euler.ToQuaternion(0, q.Y + 180, q.Z);
-            gm.Opponents.Remove(b);
-            RemoveFromOpponentTeam(b);
+            gm.Teams.KnockOutOpponent(b, OpponentTurnTeam);
             Sink(b);
             // an opponent out after the table was won means a new table's opponents stood there
             tableWon = false;
@@ -114,13 +115,8 @@ public sealed partial class Destroyer : Behaviour
         StartRoutine(DelayEffect(b));
     }
 
-    private static void RemoveFromOpponentTeam(Entity b)
-    {
-        var ai = AIShooter.Instance;
-        if (ai == null) return;
-        int i = ai.lastShootIndex;
-        if ((uint)i < (uint)ai.PlayerTeam.Count) ai.PlayerTeam[i].aiTeams.Remove(b);
-    }
+    /// <summary>The team of the current or last opponent turn, whose list a fallen or replaced opponent leaves; none without the opponent controller.</summary>
+    private static int OpponentTurnTeam => AIShooter.Instance?.lastShootIndex ?? -1;
 
     /// <summary>One frame after the entry, a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
     public IEnumerator<object?> DelayEffect(Entity other)

@@ -211,5 +211,5 @@ public sealed partial class Player
         if (!character.IsDestroyed && character.ChildCount > CharacterChild.TurnMarker) character.GetChild(CharacterChild.TurnMarker).SetActive(shown);
     }
 
-    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
+    private int TutorialStage => Progress.Of(Runtime).Tutorial;
 }

@@ -2,10 +2,16 @@ using Pawnfall.Engine.Core;
 
 namespace Pawnfall.Game.Core;
 
-/// <summary>One opponent team: its characters in the battle.</summary>
+/// <summary>One opponent team: its characters in the battle. Only <see cref="BattleTeams"/> changes the members.</summary>
 public sealed class AiPlayerGameobject
 {
-    public List<Entity> aiTeams;
+    private readonly List<Entity> members = [];
 
-    public AiPlayerGameobject() => aiTeams = [];
+    public IReadOnlyList<Entity> aiTeams => members;
+
+    internal void Add(Entity character) => members.Add(character);
+
+    internal void Remove(Entity character) => members.Remove(character);
+
+    internal void Clear() => members.Clear();
 }

@@ -35,7 +35,7 @@ public sealed partial class GameManager
     {
         if (!SpawnRound(RoundIndx, Vector3.Zero)) return;
         SetupBarriers(RoundIndx);
-        RegisterOpponentTeam();
+        Teams.RegisterOpponentTeam();
         // every battle is played from the play view, the one the knock-off zoom returns to
         CameraAnimator.Instance?.CameraToPlay();
         StartRoutine(DisableCam());
@@ -46,7 +46,7 @@ public sealed partial class GameManager
     public void SetOppositPlayers(int RoundIndx)
     {
         if (!SpawnRound(RoundIndx, new Vector3(0, 0, TableSpacing * (CurrentRound + 1)))) return;
-        RegisterOpponentTeam();
+        Teams.RegisterOpponentTeam();
         CameraAnimator.Instance?.CameraToPlay();
         StartRoutine(DisableCam());
         // the table of round r is entry r + 1 of the layout's kinds; entry 0 is the first table
@@ -76,8 +76,7 @@ public sealed partial class GameManager
             DataHandler.instance?.ApplyLooks(player, playerSide: true);
         }
         HideChild(clone, CharacterChild.TierLabel);
-        Players.Add(clone);
-        AIShooter.Instance?.myTeam.Add(clone);
+        Teams.JoinPlayer(clone);
         return clone;
     }
 
@@ -96,8 +95,7 @@ public sealed partial class GameManager
         // the character's start step later puts its template level back (the tier-up relies on it)
         if (player != null) player.MyTier = tire;
         if (TutorialStage == 0 && clone.ChildCount > CharacterChild.Hint) clone.GetChild(CharacterChild.Hint).SetActive(true);
-        Opponents.Add(clone);
-        aiplayerteam1.aiTeams.Add(clone);
+        Teams.JoinOpponent(clone);
         return clone;
     }
 
@@ -156,11 +154,5 @@ public sealed partial class GameManager
             CreatePrefabOpp(template, entry.Position + SpawnPrefOffset + shift, Euler.ToQuaternion(entry.rotation), entry.tierIndex, template.LocalScale);
         }
         return true;
-    }
-
-    private void RegisterOpponentTeam()
-    {
-        var ai = AIShooter.Instance;
-        if (ai != null && !ai.PlayerTeam.Contains(aiplayerteam1)) ai.PlayerTeam.Add(aiplayerteam1);
     }
 }

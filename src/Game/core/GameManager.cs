@@ -7,6 +7,7 @@ using Pawnfall.Engine.Routines;
 using Pawnfall.Engine.Tweens;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Services;
 using Pawnfall.Game.Ui;
 
@@ -28,13 +29,10 @@ public sealed partial class GameManager : Behaviour
     public int currentPawnThemePrefab;
     public PawnPrefabs[] PawnPrefab = [];
     public PawnPrefabs[] PawnPrefabOpp = [];
-    public List<Entity> Players = [];
-    public List<Entity> Opponents = [];
     public AiLevelDetailsScriptable? aiLevelDataDefault;
     public AiLevelDetailsScriptable? aiLevelDataRound;
     public AiLevelDetailsScriptable? aiLevelDatas;
     public bool shooting;
-    public int charectervalue;
     public bool AiTurn;
     public GameStatus CurrentGamestatus = GameStatus.Start;
     public List<Entity> AIHitObjects = [];
@@ -42,12 +40,12 @@ public sealed partial class GameManager : Behaviour
     public int lastFire = 1;
     public bool isSwitched = true;
     public Player? lastShootPlayerController;
-    public float TrajectoryMultiplayer = 1;
-    public float MaxTrajectorymagnitude = 20;
+    public float TrajectoryMultiplayer;
+    public float MaxTrajectorymagnitude;
     public PowerScriptable? TierData;
     public Entity? DebugObject;
     public float BombFillTemp;
-    public float BombFillSlot = 0.2f;
+    public float BombFillSlot;
     public Entity? Bomb;
     public bool isSkilReward;
     public WeaponClass? selectedWeapon;
@@ -75,7 +73,7 @@ public sealed partial class GameManager : Behaviour
     public Vector3 SpawnPrefOffset;
     public List<int> TierList = [];
     public List<int> TierList1 = [];
-    private AiPlayerGameobject aiplayerteam1 = new();
+    private readonly AiPlayerGameobject aiplayerteam1;
     public int minDiff;
     public int maxDiff;
     public int losscount_;
@@ -93,32 +91,43 @@ public sealed partial class GameManager : Behaviour
     public float DelayTime;
     public bool CanShoot = true;
 
+    public GameManager() => Teams = new BattleTeams(aiplayerteam1 = new());
+
+    /// <summary>The sides of the battle: the one writer of <see cref="Players"/>, <see cref="Opponents"/> and the opponent controller's team lists.</summary>
+    public BattleTeams Teams { get; }
+
+    /// <summary>The player's characters in the current battle.</summary>
+    public IReadOnlyList<Entity> Players => Teams.Players;
+
+    /// <summary>The opponent's characters in the current round.</summary>
+    public IReadOnlyList<Entity> Opponents => Teams.Opponents;
+
     /// <summary>Highest tier reached by merging.</summary>
     public int HierTier
     {
-        get => Progress.HierTier.Read(Runtime, TopTier);
-        set => Progress.HierTier.Write(Runtime, value);
+        get => Progress.Of(Runtime).HierTier(TopTier);
+        set => Progress.Of(Runtime).SetHierTier(value);
     }
 
     /// <summary>The reward meter; 1 is full.</summary>
     public float BombFill
     {
-        get => Progress.BombFill.Read(Runtime);
-        set => Progress.BombFill.Write(Runtime, value);
+        get => Progress.Of(Runtime).BombFill;
+        set => Progress.Of(Runtime).BombFill = value;
     }
 
     /// <summary>Losses after the tutorial, counted up to 2; every read also lands in <see cref="losscount_"/>.</summary>
     public int losscount
     {
-        get => losscount_ = Progress.LossCount.Read(Runtime, AllSpawnCount.Length - 1);
-        set => Progress.LossCount.Write(Runtime, value);
+        get => losscount_ = Progress.Of(Runtime).LossCount(AllSpawnCount.Length - 1);
+        set => Progress.Of(Runtime).SetLossCount(value);
     }
 
     /// <summary>Shop items unlocked by full meters, and the index of the next one.</summary>
     public int UnlockIndx
     {
-        get => Progress.UnlockIndx.Read(Runtime);
-        set => Progress.UnlockIndx.Write(Runtime, value);
+        get => Progress.Of(Runtime).UnlockIndx;
+        set => Progress.Of(Runtime).UnlockIndx = value;
     }
 
     // the highest tier of the current theme; any while the themes are not set up
@@ -126,11 +135,31 @@ public sealed partial class GameManager : Behaviour
         ? PawnPrefab[currentPawnThemePrefab].PawnPrefab.Length - 1
         : int.MaxValue;
 
+    /// <summary>The price of the next character purchase, shown on the add button; only <see cref="RefreshPrice"/> sets it.</summary>
+    public int charectervalue { get; private set; }
+
     /// <summary>Whether purchases are accepted in this scene load.</summary>
     public bool CanNewSpawn => canNewSpawn;
 
     /// <summary>The battle's opponent team record.</summary>
     public AiPlayerGameobject OpponentTeam => aiplayerteam1;
+
+    /// <summary>
+    /// Takes the designer-set values and tables of <paramref name="content"/>, with the reward
+    /// weapons resolved in this runtime, and the character themes of both sides.
+    /// </summary>
+    public void Configure(GameContent content, PawnPrefabs[] playerThemes, PawnPrefabs[] opponentThemes)
+    {
+        SettingsCopy.Apply(content.GameManager, this);
+        selectedWeapon = content.GameManager.selectedWeapon.ResolvedIn(Runtime);
+        PawnPrefab = playerThemes;
+        PawnPrefabOpp = opponentThemes;
+        aiLevelDataDefault = content.LevelsDefault;
+        aiLevelDataRound = content.LevelsRound;
+        TierData = content.Power;
+        DragAmount = content.DragAmount;
+        AIDragAmount = content.AIDragAmount;
+    }
 
     protected override void Awake()
     {
@@ -153,7 +182,7 @@ public sealed partial class GameManager : Behaviour
         if (!SpawnControl)
         {
             canNewSpawn = true;
-            if (TutorialManager.Instance?.Tutorial == 3 && ui != null) ShowPlayButton(ui, hideAdd: false);
+            if (TutorialStage == 3 && ui != null) ShowPlayButton(ui, hideAdd: false);
         }
         else if (currentpawn < SpawnCount) canNewSpawn = true;
 
@@ -172,6 +201,9 @@ public sealed partial class GameManager : Behaviour
             ui?.ShowMeter(BombFill);
         }
     }
+
+    /// <summary>Takes the next character's price from the board's price table: when the board screen is set up and after every addition.</summary>
+    public void RefreshPrice(GridManager grid) => charectervalue = grid.giveMeNewPawnPrice();
 
     /// <summary>Shows the play button of the variant in use; the video variant also hides the buy button.</summary>
     internal static void ShowPlayButton(UIManager ui, bool hideAdd)
@@ -200,8 +232,7 @@ public sealed partial class GameManager : Behaviour
         var level = LevelManager.Instance;
         ZuEventManager.Instance?.ZuGameStarEventCall(level?.Level ?? 1);
 
-        Players.Clear();
-        Opponents.Clear();
+        Teams.Clear();
         int levelIndex = level?.currentlvl ?? 0;
         TotalRound = aiLevelDatas!.aiDatas[levelIndex].roundDatas.Count;
 
@@ -218,7 +249,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    private int TutorialStage => TutorialManager.Instance?.Tutorial ?? Progress.Tutorial.Read(Runtime);
+    private int TutorialStage => Progress.Of(Runtime).Tutorial;
 
     /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
     public IEnumerator<object?> DisableCam()
@@ -272,7 +303,7 @@ public sealed partial class GameManager : Behaviour
         Log.Info("Pawn 1");
         if (grid.PlayerObject.Count >= grid.GridObject.Count) return;
         Log.Info("Pawn 2");
-        if (Progress.TotalCoin.Read(Runtime) < charectervalue) return;
+        if (Progress.Of(Runtime).TotalCoin < charectervalue) return;
         Log.Info("Pawn 3");
         // the price, the new character and the purchase count are saved together or not at all
         Runtime.Store.Batch(() =>

@@ -3,7 +3,7 @@ using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Services;
 
-/// <summary>Reads the experiment group the way every reader does: through the event manager, or straight from the store when it is absent.</summary>
+/// <summary>The experiment groups, and the group of a runtime's player.</summary>
 public static class ExperimentGroup
 {
     public const int Unassigned = -1;
@@ -11,5 +11,5 @@ public static class ExperimentGroup
     public const int RoundGroup = 2;
     public const int RoundScale = 3;
 
-    public static int Of(Runtime runtime) => ZuEventManager.Instance?.TestGroup ?? Progress.TestGroup.Read(runtime);
+    public static int Of(Runtime runtime) => Progress.Of(runtime).TestGroup;
 }

@@ -21,11 +21,14 @@ public sealed class ZuEventManager : Behaviour
     /// <summary>The experiment group: -1 unassigned, 1 "Default", 2 "RoundGroup", 3 "RoundScale".</summary>
     public int TestGroup
     {
-        get => Progress.TestGroup.Read(Runtime);
-        set => Progress.TestGroup.Write(Runtime, value);
+        get => Progress.Of(Runtime).TestGroup;
+        set => Progress.Of(Runtime).TestGroup = value;
     }
 
     private IAnalytics Analytics => Runtime.Services.Analytics;
+
+    /// <summary>Takes the designer-set test switch and the group it forces.</summary>
+    public void Configure(ZuEventManagerSettings settings) => SettingsCopy.Apply(settings, this);
 
     protected override void Awake()
     {

@@ -13,13 +13,16 @@ namespace Pawnfall.Game.Ui;
 /// </summary>
 public sealed class CameraManager : Behaviour, IUpdatable
 {
-    [Authored] private float _mouseSensitivity = 3;
+    // the orbit values are written by Configure's copy from CameraManagerSettings, which the compiler cannot see
+#pragma warning disable CS0649
+    [Authored] private float _mouseSensitivity;
     private float _rotationY;
     [Authored] private Entity? _target;
-    [Authored] private float _distanceFromTarget = 3;
+    [Authored] private float _distanceFromTarget;
     private Vector3 _currentRotation;
     private Vector3 _smoothVelocity;
-    [Authored] private float _smoothTime = 0.2f;
+    [Authored] private float _smoothTime;
+#pragma warning restore CS0649
     [Authored] private Vector2 _rotationXMinMax = new(-40, 40);
     public static CameraManager? Instance { get; private set; }
     public VirtualCamera? vcam1;
@@ -34,13 +37,11 @@ public sealed class CameraManager : Behaviour, IUpdatable
     public Entity? MainCam;
     public Vector3 StartPos;
 
-    /// <summary>Sets the designer values that the scene keeps private.</summary>
-    public void Configure(Entity? target, float mouseSensitivity, float distanceFromTarget, float smoothTime)
+    /// <summary>Takes the designer-set orbit values, which the scene keeps private, and the orbit target.</summary>
+    public void Configure(CameraManagerSettings settings, Entity? target)
     {
+        SettingsCopy.Apply(settings, this);
         _target = target;
-        _mouseSensitivity = mouseSensitivity;
-        _distanceFromTarget = distanceFromTarget;
-        _smoothTime = smoothTime;
     }
 
     /// <summary>The accumulated orbit yaw in degrees.</summary>

@@ -60,7 +60,7 @@ public sealed class ClearOfFight : Behaviour, ILateUpdatable
     private static bool Covers(GameManager gm, Engine.Cameras.Camera camera, ScreenRect banner) =>
         AnyUnder(gm.Players, camera, banner) || AnyUnder(gm.Opponents, camera, banner);
 
-    private static bool AnyUnder(List<Entity> characters, Engine.Cameras.Camera camera, ScreenRect banner)
+    private static bool AnyUnder(IReadOnlyList<Entity> characters, Engine.Cameras.Camera camera, ScreenRect banner)
     {
         for (int i = 0; i < characters.Count; i++)
         {

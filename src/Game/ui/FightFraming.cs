@@ -48,7 +48,7 @@ public sealed class FightFraming : CameraFramer
         camera.Dolly = needed >= camera.Dolly ? needed : MathF.Max(needed, camera.Dolly - EaseInSpeed * deltaTime);
     }
 
-    private void Collect(List<Entity> side)
+    private void Collect(IReadOnlyList<Entity> side)
     {
         for (int i = 0; i < side.Count; i++)
         {

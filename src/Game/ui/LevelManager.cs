@@ -19,14 +19,24 @@ public sealed class LevelManager : Behaviour
     public Entity[] Lvl = [];
     public bool isTestLevel;
     public int testLevel;
-    public float minscale = 0.8f;
-    public float maxscale = 1.2f;
+    public float minscale;
+    public float maxscale;
 
     /// <summary>The level counter, from 1; reads <see cref="testLevel"/> while <see cref="isTestLevel"/> is set.</summary>
     public int Level
     {
-        get => isTestLevel ? testLevel : Progress.CurrentLevel.Read(Runtime);
-        set => Progress.CurrentLevel.Write(Runtime, value);
+        get => isTestLevel ? testLevel : Progress.Of(Runtime).CurrentLevel;
+        set => Progress.Of(Runtime).CurrentLevel = value;
+    }
+
+    /// <summary>The level being played: the level manager's <see cref="Level"/>, or the stored counter without one.</summary>
+    public static int InPlay(Runtime runtime) => Instance is { } levels ? levels.Level : Progress.Of(runtime).CurrentLevel;
+
+    /// <summary>Takes the designer-set values and the level bar's three markers.</summary>
+    public void Configure(LevelManagerSettings settings, Entity[] markers)
+    {
+        SettingsCopy.Apply(settings, this);
+        Lvl = markers;
     }
 
     protected override void Awake()

@@ -6,6 +6,6 @@ public sealed class LevelManagerSettings
 {
     public bool isTestLevel;
     public int testLevel;
-    public float minscale;
-    public float maxscale;
+    public float minscale = 0.8f;
+    public float maxscale = 1.2f;
 }

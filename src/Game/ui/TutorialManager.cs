@@ -40,8 +40,8 @@ public sealed class TutorialManager : Behaviour, IUpdatable
     /// <summary>The stored tutorial stage.</summary>
     public int Tutorial
     {
-        get => Progress.Tutorial.Read(Runtime);
-        set => Progress.Tutorial.Write(Runtime, value);
+        get => Progress.Of(Runtime).Tutorial;
+        set => Progress.Of(Runtime).Tutorial = value;
     }
 
     /// <summary>Whether the aim hint loop is running.</summary>

@@ -59,6 +59,9 @@ public sealed class UIManager : Behaviour
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
 
+    /// <summary>Takes the designer-set switches of the screens.</summary>
+    public void Configure(UIManagerSettings settings) => SettingsCopy.Apply(settings, this);
+
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
@@ -73,7 +76,7 @@ public sealed class UIManager : Behaviour
     {
         var gm = GameManager.Instance;
         var grid = GridManager.Instance;
-        if (gm != null && grid != null) gm.charectervalue = grid.giveMeNewPawnPrice();
+        if (gm != null && grid != null) gm.RefreshPrice(grid);
         SetCaracterValue();
         bool skillReward = gm?.isSkilReward ?? false;
         SkillReward?.SetActive(skillReward);
@@ -87,9 +90,10 @@ public sealed class UIManager : Behaviour
         if (gm == null) return;
         int price = gm.charectervalue;
         if (CharecterTxt != null) CharecterTxt.Text = price.ToString(CultureInfo.InvariantCulture);
-        bool affordable = Progress.TotalCoin.Read(Runtime) >= price;
+        var progress = Progress.Of(Runtime);
+        bool affordable = progress.TotalCoin >= price;
         if (AddBtn != null) AddBtn.Interactable = affordable;
-        if (!affordable && Progress.Tutorial.Read(Runtime) == 3) GameManager.ShowPlayButton(this, hideAdd: true);
+        if (!affordable && progress.Tutorial == 3) GameManager.ShowPlayButton(this, hideAdd: true);
     }
 
     /// <summary>Sets the reward meter's bar and its percentage label together, so they never disagree.</summary>
@@ -107,7 +111,7 @@ public sealed class UIManager : Behaviour
 
     public void LosGame()
     {
-        if (Progress.Tutorial.Read(Runtime) == 0)
+        if (Progress.Of(Runtime).Tutorial == 0)
         {
             StartRoutine(TutorialRetry());
             return;
@@ -129,7 +133,8 @@ public sealed class UIManager : Behaviour
     private IEnumerator<object?> WinSequence()
     {
         var tutorial = TutorialManager.Instance;
-        bool firstTutorial = tutorial != null && tutorial.Tutorial == 0;
+        var progress = Progress.Of(Runtime);
+        bool firstTutorial = tutorial != null && progress.Tutorial == 0;
         if (firstTutorial)
         {
             tutorial!.HideAimHint();
@@ -145,18 +150,16 @@ public sealed class UIManager : Behaviour
         // the finished tutorial stage, the level counter, the meter's gain and the coins owed are saved together
         Runtime.Store.Batch(() =>
         {
-            if (firstTutorial) tutorial!.Tutorial = 1;
-            var level = LevelManager.Instance;
-            int current = level?.Level ?? Progress.CurrentLevel.Read(Runtime);
+            if (firstTutorial) progress.Tutorial = 1;
+            int current = LevelManager.InPlay(Runtime);
             int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
             RewardCoinAmount = amount;
             if (winScreenCoinText != null) winScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
             tutorial?.TuteResultScreen?.SetActive(false);
             ZuEventManager.Instance?.ZuGameWinEventCall(current);
-            if (level != null) level.Level = MathUtil.SaturatingAdd(current, 1);
-            else Progress.CurrentLevel.Write(Runtime, MathUtil.SaturatingAdd(current, 1));
+            progress.CurrentLevel = MathUtil.SaturatingAdd(current, 1);
             if (skipresult) return;
-            Progress.PendingCoins.Write(Runtime, amount);
+            progress.PendingCoins = amount;
             if (skill) gm!.BombFill += gm.BombFillTemp;
         });
         CameraManager.Instance?.ResetCameraOnplay();
@@ -214,14 +217,15 @@ public sealed class UIManager : Behaviour
     private IEnumerator<object?> LossSequence()
     {
         var gm = GameManager.Instance;
-        int current = LevelManager.Instance?.Level ?? Progress.CurrentLevel.Read(Runtime);
+        var progress = Progress.Of(Runtime);
+        int current = LevelManager.InPlay(Runtime);
         int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
         RewardCoinAmount = amount;
         // the coins owed and the loss count are saved together
         Runtime.Store.Batch(() =>
         {
-            if (!skipresult) Progress.PendingCoins.Write(Runtime, amount);
-            if (gm != null && Progress.Tutorial.Read(Runtime) >= 3 && gm.losscount <= 1) gm.losscount += 1;
+            if (!skipresult) progress.PendingCoins = amount;
+            if (gm != null && progress.Tutorial >= 3 && gm.losscount <= 1) gm.losscount += 1;
         });
         ZuEventManager.Instance?.ZuGameOverEventCall(current);
         if (looseScreenCoinText != null) looseScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
@@ -248,12 +252,12 @@ public sealed class UIManager : Behaviour
         SoundManager.Instance?.CollectCoins((int)RewardCoinAmount);
         CoinPanel?.DOKill();
         if (CoinPanel != null) CoinPanel.LocalScale = Vector3.One;
-        int before = CoinManager.Instance?.TotalCoin ?? 0;
+        int before = Progress.Of(Runtime).TotalCoin;
         // the balance takes the coins and the debt is cleared in one commit
         Runtime.Store.Batch(() =>
         {
             CoinManager.Instance?.UpdateCoins((int)RewardCoinAmount, CoinFlight.Duration);
-            Progress.PendingCoins.Write(Runtime, 0);
+            Progress.Of(Runtime).PendingCoins = 0;
         });
         var screen = WinScreen is { ActiveSelf: true } ? WinScreen : LoseScreen;
         coinFlight?.Play(screen?.FindChild("Card")?.FindChild("Reward"), before, before + (int)RewardCoinAmount);
@@ -263,7 +267,7 @@ public sealed class UIManager : Behaviour
         GameManager.Instance?.PlayAgain();
     }
 
-    private static void PlayOn(List<Entity> characters, string state)
+    private static void PlayOn(IReadOnlyList<Entity> characters, string state)
     {
         for (int i = 0; i < characters.Count; i++) characters[i].GetComponent<Combat.Player>()?.anim?.Play(state);
     }

@@ -83,7 +83,7 @@ public sealed class UiCoinShopItemData : Behaviour, IUpdatable
     }
 
     /// <summary>True when the stored state, or the catalogue default while nothing is stored, is 0.</summary>
-    public bool itemlocked() => Runtime.Store.GetInt(itemKey, itemData?.defaultUnlocked ?? 0) == 0;
+    public bool itemlocked() => !Progress.Of(Runtime).IsUnlocked(itemKey, itemData?.defaultUnlocked ?? 0);
 
     public void RefreshLock()
     {
@@ -104,7 +104,7 @@ public sealed class UiCoinShopItemData : Behaviour, IUpdatable
 
     public void UnlockObject()
     {
-        Runtime.Store.SetInt(itemKey, 1);
+        Progress.Of(Runtime).Unlock(itemKey);
         RefreshLock();
         SoundManager.Instance?.Play(SoundCue.Unlock);
     }

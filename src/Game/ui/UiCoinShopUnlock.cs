@@ -65,7 +65,7 @@ public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
         shopItemKey + "page" + page.ToString(CultureInfo.InvariantCulture) + "itemNumber" + item.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Unlocks the first page's item numbered by the game manager's unlock counter, read now.</summary>
-    public void UnlockItem() => StartRoutine(IEUnlockItem(GameManager.Instance?.UnlockIndx ?? 0));
+    public void UnlockItem() => StartRoutine(IEUnlockItem(Progress.Of(Runtime).UnlockIndx));
 
     /// <summary>
     /// Stores the unlock under the item's key even when its view is missing, so a full meter
@@ -88,7 +88,7 @@ public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
             yield break;
         }
         // stored at once, so it is saved together with the caller's counter; the view follows a frame later
-        Runtime.Store.SetInt(ItemKey(0, indx), 1);
+        Progress.Of(Runtime).Unlock(ItemKey(0, indx));
         yield return Wait.EndOfFrame;
         if (views != null && indx < views.Count) views[indx].RefreshLock();
     }

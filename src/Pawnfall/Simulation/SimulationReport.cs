@@ -15,8 +15,8 @@ internal sealed class SimulationReport(SimulationPlan plan, IReadOnlyList<Player
 
     /// <summary>Every (group, skill) pair's battles, in plan order.</summary>
     private readonly IReadOnlyList<(int Group, string Skill, List<SimulatedBattle> Battles)> sets =
-        [.. from g in SimulationPlan.Groups
-            from s in SimulationPlan.Skills
+        [.. from g in plan.Groups
+            from s in plan.Skills
             select (g, s.Name, careers.Where(c => c.Player.Group == g && c.Player.Skill.Name == s.Name).SelectMany(c => c.Battles).ToList())];
 
     public void Write()
@@ -29,7 +29,7 @@ internal sealed class SimulationReport(SimulationPlan plan, IReadOnlyList<Player
         charts.PerLevel("shots.png", "Shots per battle", tallies, t => t.MeanShots);
         charts.PerLevel("seconds.png", "Game seconds per battle", tallies, t => t.MeanSeconds);
         charts.PerLevel("tier.png", "Highest tier fielded", tallies, t => t.MeanTopTier);
-        charts.Economy(sets.Where(s => s.Skill == "middle").Select(s => (s.Group, s.Battles)).ToList());
+        if (Plays("middle")) charts.Economy(sets.Where(s => s.Skill == "middle").Select(s => (s.Group, s.Battles)).ToList());
         File.WriteAllText(Path.Combine(plan.ReportDirectory, "report.md"), Markdown(tallies));
     }
 
@@ -38,15 +38,18 @@ internal sealed class SimulationReport(SimulationPlan plan, IReadOnlyList<Player
         var md = new StringBuilder();
         int battles = careers.Sum(c => c.Battles.Count);
         md.AppendLine("# Balance report").AppendLine();
-        md.AppendLine(Inv, $"{plan.Players} players in each of groups {string.Join(", ", SimulationPlan.Groups)} at skills {string.Join(", ", SimulationPlan.Skills.Select(s => $"{s.Name} (aim ±{s.AimErrorDegrees:0.#}°, power ±{s.PowerError * 100:0} %)"))}; "
+        md.AppendLine(Inv, $"{plan.Players} players in each of groups {string.Join(", ", plan.Groups)} at skills {string.Join(", ", plan.Skills.Select(s => $"{s.Name} (aim ±{s.AimErrorDegrees:0.#}°, power ±{s.PowerError * 100:0} %)"))}; "
             + $"each from a fresh install through the tutorial (level 1) and levels 2 to {plan.LastLevel}, at most {plan.BattleCap} battles; seed {plan.Seed}; {battles} battles in all.").AppendLine();
         md.AppendLine("A battle counts as won when the level counter moves on. Rates are wins per battle played at the level, with the 95 % Wilson interval.").AppendLine();
 
         md.AppendLine("## Win rate by level").AppendLine().AppendLine("![win rate](winrate.png)").AppendLine();
         Table(md, tallies, t => $"{t.WinRate * 100:0} % ({t.Interval.Low * 100:0}–{t.Interval.High * 100:0}) n={t.Battles}");
 
-        md.AppendLine("## Strong player: wins in 15 shots or fewer").AppendLine();
-        Table(md, tallies.Where(t => t.Skill == "strong").ToList(), t => $"{t.QuickWinRate * 100:0} %");
+        if (Plays("strong"))
+        {
+            md.AppendLine("## Strong player: wins in 15 shots or fewer").AppendLine();
+            Table(md, tallies.Where(t => t.Skill == "strong").ToList(), t => $"{t.QuickWinRate * 100:0} %");
+        }
 
         md.AppendLine("## Shots per battle").AppendLine().AppendLine("![shots](shots.png)").AppendLine();
         Table(md, tallies, t => t.MeanShots.ToString("0.0", Inv));
@@ -55,12 +58,15 @@ internal sealed class SimulationReport(SimulationPlan plan, IReadOnlyList<Player
         md.AppendLine("## Highest tier fielded").AppendLine().AppendLine("![tier](tier.png)").AppendLine();
         Table(md, tallies, t => t.MeanTopTier.ToString("0.0", Inv));
 
-        md.AppendLine("## Economy (middle skill)").AppendLine().AppendLine("![economy](economy.png)").AppendLine();
-        md.AppendLine("| group | battles per purchase after the tutorial |").AppendLine("|---|---|");
-        foreach (var s in sets.Where(s => s.Skill == "middle"))
-            md.AppendLine(Inv, $"| {s.Group} | {Career.MeanBattlesPerPurchase(s.Battles):0.00} |");
-        md.AppendLine().AppendLine("Next character's price over a win's pay at each level (middle skill):").AppendLine();
-        Table(md, tallies.Where(t => t.Skill == "middle").ToList(), t => t.MeanWinPay > 0 ? (t.MeanPrice / t.MeanWinPay).ToString("0.0", Inv) : "–");
+        if (Plays("middle"))
+        {
+            md.AppendLine("## Economy (middle skill)").AppendLine().AppendLine("![economy](economy.png)").AppendLine();
+            md.AppendLine("| group | battles per purchase after the tutorial |").AppendLine("|---|---|");
+            foreach (var s in sets.Where(s => s.Skill == "middle"))
+                md.AppendLine(Inv, $"| {s.Group} | {Career.MeanBattlesPerPurchase(s.Battles):0.00} |");
+            md.AppendLine().AppendLine("Next character's price over a win's pay at each level (middle skill):").AppendLine();
+            Table(md, tallies.Where(t => t.Skill == "middle").ToList(), t => t.MeanWinPay > 0 ? (t.MeanPrice / t.MeanWinPay).ToString("0.0", Inv) : "–");
+        }
 
         var problems = careers.Where(c => c.Problem != null).ToList();
         var broken = careers.SelectMany(c => c.Battles).SelectMany(b => b.Record.Broken.Select(r => r[..Math.Max(0, r.IndexOf(':'))])).GroupBy(r => r).OrderBy(g => g.Key, StringComparer.Ordinal).ToList();
@@ -71,6 +77,8 @@ internal sealed class SimulationReport(SimulationPlan plan, IReadOnlyList<Player
         md.AppendLine(Inv, $"- broken rules: {(broken.Count == 0 ? "none" : string.Join(", ", broken.Select(g => $"{g.Key} ×{g.Count()}")))}");
         return md.ToString();
     }
+
+    private bool Plays(string skill) => plan.Skills.Any(s => s.Name == skill);
 
     /// <summary>A table with a row per level and a column per group and skill.</summary>
     private void Table(StringBuilder md, IReadOnlyList<(int Group, string Skill, IReadOnlyList<LevelTally> Tallies)> tallies, Func<LevelTally, string> cell)

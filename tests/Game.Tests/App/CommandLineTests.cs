@@ -53,6 +53,27 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], "1 2 3", "weak middle strong")]
+    [InlineData(new[] { "--group", "2" }, "2", "weak middle strong")]
+    [InlineData(new[] { "--bot-skill", "middle" }, "1 2 3", "middle")]
+    [InlineData(new[] { "--group", "3", "--bot-skill", "strong" }, "3", "strong")]
+    public void A_simulation_plays_only_the_group_and_skill_asked_for_with_the_seeds_of_the_whole_run(string[] filter, string groups, string skills)
+    {
+        var dir = Directory.CreateTempSubdirectory("pawnfall-cli-");
+        try
+        {
+            var plan = Parse(["--data-dir", dir.FullName, "--simulate", "4", .. filter]).Options!.Simulate!;
+            var whole = Parse("--data-dir", dir.FullName, "--simulate", "4").Options!.Simulate!;
+            var players = plan.AllPlayers();
+            Assert.Equal(groups, string.Join(' ', players.Select(p => p.Group).Distinct()));
+            Assert.Equal(skills, string.Join(' ', players.Select(p => p.Skill.Name).Distinct()));
+            Assert.Equal(4 * groups.Split(' ').Length * skills.Split(' ').Length, players.Count);
+            Assert.All(players, p => Assert.Contains(p, whole.AllPlayers()));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Theory]
     [InlineData("--window", "800")]
     [InlineData("--window", "800x")]
     [InlineData("--window", "12x12")]

@@ -65,12 +65,7 @@ public class SoundChoiceTests
     [Fact]
     public void Buying_and_merging_on_the_board_sound_as_such()
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TotalCoin, 5000);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 0}]");
-        }).StartFromLoading();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Coins = 5000, Roster = GameSetup.Pawns((0, 0)) }).StartFromLoading();
         rig.Host.RunSeconds(1f);
         rig.Sound.Clear();
         rig.Click(rig.Screens.AddBtn!.Entity);

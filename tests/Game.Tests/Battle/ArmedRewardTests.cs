@@ -15,14 +15,11 @@ public sealed class ArmedRewardTests
 {
     private static GameRig Board(params int[] unlockedItems)
     {
-        var rig = new GameRig(s =>
+        var rig = new GameRig(new GameSetup
         {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.CurrentLevel, 3);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}]");
-            foreach (int item in unlockedItems) s.SetInt("Skinpage0itemNumber" + item, 1);
-        }, screenSize: new Vector2(540, 960)).StartFromLoading();
+            Stage = 3, Group = 1, Level = 3, Roster = GameSetup.Pawns((0, 1)), ScreenSize = new Vector2(540, 960),
+            Seed = s => { foreach (int item in unlockedItems) s.SetInt("Skinpage0itemNumber" + item, 1); },
+        }).StartFromLoading();
         rig.Host.RunFrames(5);
         return rig;
     }

@@ -11,7 +11,7 @@ public class BannerTests
     [InlineData(900, 700)]
     public void The_goal_banner_moves_off_a_character_that_shows_under_it_and_back_once_clear(int width, int height)
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Runtime.ScreenSize = new Vector2(width, height);
         f.Game.StartGame();
         f.Seconds(2f);

@@ -1,30 +1,22 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
-using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Battle;
 
-/// <summary>The real game scene seeded for a battle: tutorial stage, experiment group, level and roster.</summary>
+/// <summary>The real game scene seeded for a battle that team spawning puts together, and the level layouts to spawn from.</summary>
 internal static class BattleSetup
 {
     public static readonly Vector3 OpponentSpot = new(1, 0, 3);
     public static readonly Vector3 Lift = new(0, 0.5f, 0);
 
-    /// <summary>A built (not started) rig; its log is on again after the game manager switched it off.</summary>
-    public static GameRig Built(int tutorial, int group, int level = 2, params (int Cell, int Tier)[] roster)
-    {
-        var rig = new GameRig(s =>
+    /// <summary>A built (not started) rig with its log on; an empty roster leaves the store without one.</summary>
+    public static GameRig Built(int tutorial, int group, int level = 2, params (int Cell, int Tier)[] roster) =>
+        new GameRig(new GameSetup
         {
-            s.SetInt(Keys.Tutorial, tutorial);
-            s.SetInt(Keys.TestGroup, group);
-            s.SetInt(Keys.CurrentLevel, level);
-            if (roster.Length > 0) s.SetString(Keys.PawnsPositions, RosterText.Write([.. roster.Select(e => new GridPawns { ObjectIndex = e.Cell, CurrentSkill = e.Tier })]));
+            Stage = tutorial, Group = group, Level = level, Roster = roster.Length > 0 ? GameSetup.Pawns(roster) : null, LogOn = true,
         }).Build();
-        rig.Runtime.Log.Enabled = true;
-        return rig;
-    }
 
     /// <summary>Levels 0 to <paramref name="levels"/> − 1, each of <paramref name="rounds"/> rounds of one tier-0 opponent at (1, 0, 3) facing 180°.</summary>
     public static AiLevelDetailsScriptable Levels(int levels, int rounds)

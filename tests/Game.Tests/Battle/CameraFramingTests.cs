@@ -87,15 +87,7 @@ public class CameraFramingTests
     [InlineData(3, 13)]
     public void The_board_view_shows_every_character_large_and_facing_it_between_the_counters_and_the_buttons(int group, int level)
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, group);
-            s.SetInt(Keys.CurrentLevel, level);
-            s.SetString(Keys.PawnsPositions, RosterText.Write([
-                new GridPawns { ObjectIndex = 0, CurrentSkill = 0 },
-                new GridPawns { ObjectIndex = 3, CurrentSkill = 2 }]));
-        }).Build().Start();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = group, Level = level, Roster = GameSetup.Pawns((0, 0), (3, 2)) }).Build().Start();
         rig.Host.RunSeconds(1);
         var camera = rig.Runtime.Cameras.Main!;
         var screen = rig.Runtime.ScreenSize;

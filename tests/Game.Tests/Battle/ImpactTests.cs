@@ -12,9 +12,9 @@ public sealed class ImpactTests
     [Fact]
     public void A_launched_character_striking_an_opponent_is_one_hit_on_the_opponent()
     {
-        using var rig = new BattleRig();
-        var shooter = rig.AddPlayer(0, new Vector3(0, 0, -2));
-        var target = rig.AddOpponent(0, new Vector3(0, 0, 0.5f));
+        using var rig = new BattleScene().PlayFromAbove();
+        var shooter = rig.Spawn(opponent: false, at: new Vector3(0, 0, -2));
+        var target = rig.Spawn(opponent: true, at: new Vector3(0, 0, 0.5f));
         rig.Frames(5);
 
         rig.Shoot(shooter, Ahead * 4);
@@ -35,9 +35,9 @@ public sealed class ImpactTests
     [Fact]
     public void An_opponent_in_flight_striking_a_player_character_is_a_hit_without_meter_gain()
     {
-        using var rig = new BattleRig();
-        var target = rig.AddPlayer(0, new Vector3(0, 0, -2));
-        var striker = rig.AddOpponent(0, new Vector3(0, 0, 0));
+        using var rig = new BattleScene().PlayFromAbove();
+        var target = rig.Spawn(opponent: false, at: new Vector3(0, 0, -2));
+        var striker = rig.Spawn(opponent: true, at: new Vector3(0, 0, 0));
         rig.Frames(5);
 
         striker.clicked = true;
@@ -54,9 +54,9 @@ public sealed class ImpactTests
     [Fact]
     public void Striking_a_teammate_is_no_hit()
     {
-        using var rig = new BattleRig();
-        var shooter = rig.AddPlayer(0, new Vector3(0, 0, -2));
-        var mate = rig.AddPlayer(0, new Vector3(0, 0, 0.5f));
+        using var rig = new BattleScene().PlayFromAbove();
+        var shooter = rig.Spawn(opponent: false, at: new Vector3(0, 0, -2));
+        var mate = rig.Spawn(opponent: false, at: new Vector3(0, 0, 0.5f));
         rig.Frames(5);
 
         rig.Shoot(shooter, Ahead * 4);
@@ -72,10 +72,10 @@ public sealed class ImpactTests
     [Fact]
     public void A_struck_opponent_knocking_another_is_no_hit()
     {
-        using var rig = new BattleRig();
-        var shooter = rig.AddPlayer(0, new Vector3(0, 0, -3));
-        var first = rig.AddOpponent(0, new Vector3(0, 0, -0.5f));
-        var second = rig.AddOpponent(0, new Vector3(0, 0, 1.5f));
+        using var rig = new BattleScene().PlayFromAbove();
+        var shooter = rig.Spawn(opponent: false, at: new Vector3(0, 0, -3));
+        var first = rig.Spawn(opponent: true, at: new Vector3(0, 0, -0.5f));
+        var second = rig.Spawn(opponent: true, at: new Vector3(0, 0, 1.5f));
         rig.Frames(5);
 
         rig.Shoot(shooter, Ahead * 5);
@@ -92,9 +92,9 @@ public sealed class ImpactTests
     [InlineData(1.2f, 0)]
     public void Only_the_first_second_after_the_launch_counts(float touchAfter, int hits)
     {
-        using var rig = new BattleRig();
-        var shooter = rig.AddPlayer(0, new Vector3(-2, 0, -3));
-        var target = rig.AddOpponent(0, new Vector3(0, 0, 1));
+        using var rig = new BattleScene().PlayFromAbove();
+        var shooter = rig.Spawn(opponent: false, at: new Vector3(-2, 0, -3));
+        var target = rig.Spawn(opponent: true, at: new Vector3(0, 0, 1));
         rig.Frames(5);
 
         rig.Shoot(shooter, -Vector3.UnitX * 1);
@@ -115,8 +115,8 @@ public sealed class ImpactTests
     [InlineData(true, true, false)]
     public void A_bomb_explodes_on_an_opponent_only(bool onOpponent, bool shooting, bool explodes)
     {
-        using var rig = new BattleRig();
-        var target = onOpponent ? rig.AddOpponent(0, new Vector3(0, 0, 1)) : rig.AddPlayer(0, new Vector3(0, 0, 1));
+        using var rig = new BattleScene().PlayFromAbove();
+        var target = onOpponent ? rig.Spawn(opponent: true, at: new Vector3(0, 0, 1)) : rig.Spawn(opponent: false, at: new Vector3(0, 0, 1));
         rig.Frames(5);
         var explosions = EffectManager.Instance!.ExploisionEffect;
         var explosionName = explosions.EffectPrefab!.Name + "(Clone)";
@@ -134,16 +134,16 @@ public sealed class ImpactTests
     [Fact]
     public void While_the_player_holds_a_character_no_contact_is_a_hit()
     {
-        using var rig = new BattleRig();
-        var striker = rig.AddPlayer(0, new Vector3(0, 0, -2));
-        var target = rig.AddOpponent(0, new Vector3(0, 0, 0));
+        using var rig = new BattleScene().PlayFromAbove();
+        var striker = rig.Spawn(opponent: false, at: new Vector3(0, 0, -2));
+        var target = rig.Spawn(opponent: true, at: new Vector3(0, 0, 0));
         rig.Frames(5);
 
         rig.Game.shooting = true;
         striker.clicked = true;
         striker.Body!.Velocity = Ahead * 8;
         var bomb = rig.AddBomb(new Vector3(2, 0.5f, -1), Ahead * 8);
-        var bombTarget = rig.AddOpponent(0, new Vector3(2, 0, 1));
+        var bombTarget = rig.Spawn(opponent: true, at: new Vector3(2, 0, 1));
         rig.Frames(40);
 
         Assert.True(target.Entity.Position.Z > 0.5f, "the target was never touched");
@@ -154,7 +154,7 @@ public sealed class ImpactTests
         Assert.True(bombTarget.Entity.Position.Z > 1.05f, "the bomb never reached its target");
     }
 
-    private static int Hits(BattleRig rig) => rig.Logs.Count("AnimToAttack");
+    private static int Hits(BattleScene rig) => rig.Logs.Count("AnimToAttack");
 
     // both sides' slashes share a name; their colours tell them apart
     private static int Slashes(Player striker, Effectclass[] effects)

@@ -12,7 +12,7 @@ public class JuiceTests
     [InlineData("landing", -1)]
     public void The_figure_stretches_on_a_launch_and_squashes_on_a_landing_then_springs_back(string moment, int sign)
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         var p = f.Spawn(opponent: false, tier: 2, at: moment == "launch" ? new Vector3(0, 0.05f, -2) : new Vector3(0, 1.2f, -2));
         var squash = p.Entity.GetComponent<SquashStretch>()!;
         var rig = squash.Rig!;
@@ -37,7 +37,7 @@ public class JuiceTests
     [Fact]
     public void A_knock_off_punches_the_camera_briefly()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Spawn(opponent: true);
         var p = f.Spawn(opponent: true, at: new Vector3(1, 0, 2));
         Assert.Equal(Vector3.Zero, f.Runtime.Cameras.ShakeOffset);

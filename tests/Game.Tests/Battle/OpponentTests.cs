@@ -12,25 +12,25 @@ public class OpponentTests
     private static readonly Vector3[] PlayerSpots = [new(-1.5f, 0, -3), new(1.5f, 0, -3)];
     private static readonly Vector3[] OpponentSpots = [new(-1.5f, 0, 3), new(1.5f, 0, 3)];
 
-    private static (List<Player> players, List<Player> opponents) Stage(OpponentRig rig)
+    private static (List<Player> players, List<Player> opponents) Stage(BattleScene rig)
     {
         var players = new List<Player>();
         var opponents = new List<Player>();
-        foreach (var at in PlayerSpots) players.Add(rig.AddPlayer(at));
-        foreach (var at in OpponentSpots) opponents.Add(rig.AddOpponent(at));
+        foreach (var at in PlayerSpots) players.Add(rig.Spawn(opponent: false, at: at));
+        foreach (var at in OpponentSpots) opponents.Add(rig.Spawn(opponent: true, at: at));
         return (players, opponents);
     }
 
     private static void AssertSides(List<Player> attackers, List<Player> defenders)
     {
-        foreach (var p in attackers) Assert.True(OpponentRig.MarkerShown(p) && OpponentRig.Attacking(p), $"{p.Entity.Name} should attack");
-        foreach (var p in defenders) Assert.True(!OpponentRig.MarkerShown(p) && OpponentRig.Defending(p), $"{p.Entity.Name} should defend");
+        foreach (var p in attackers) Assert.True(BattleScene.MarkerShown(p) && BattleScene.Attacking(p), $"{p.Entity.Name} should attack");
+        foreach (var p in defenders) Assert.True(!BattleScene.MarkerShown(p) && BattleScene.Defending(p), $"{p.Entity.Name} should defend");
     }
 
     [Fact]
     public void The_scene_places_the_controller_behind_the_opponent_side_with_its_marker_and_the_shipped_tuning()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         var shipped = Support.GameRig.Content.AiShooter;
         Assert.Equal(new Vector3(0, 1, 8), rig.Ai.Entity.Position);
         Assert.NotNull(rig.Ai.targetTrans);
@@ -47,7 +47,7 @@ public class OpponentTests
     [InlineData(3)]
     public void The_first_shot_goes_to_the_player_except_in_the_first_tutorial_battle(int stage)
     {
-        using var rig = new OpponentRig(stage);
+        using var rig = new BattleScene(stage: stage);
         var (players, opponents) = Stage(rig);
         // as if the opponent had the turn: the first shot must undo exactly this
         rig.Game.AiTurn = true;
@@ -63,8 +63,8 @@ public class OpponentTests
     [Fact]
     public void The_switch_with_one_side_empty_treats_only_the_other()
     {
-        using var rig = new OpponentRig();
-        var opponent = rig.AddOpponent(OpponentSpots[0]);
+        using var rig = new BattleScene();
+        var opponent = rig.Spawn(opponent: true, at: OpponentSpots[0]);
         rig.Game.AiTurn = true;
         rig.Ai.SwitchingTurn();
         AssertSides([opponent], []);
@@ -73,7 +73,7 @@ public class OpponentTests
     [Fact]
     public void A_second_turn_start_abandons_the_first_and_only_the_second_plays()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         Stage(rig);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
@@ -91,16 +91,13 @@ public class OpponentTests
         Assert.Equal(1, rig.Rig.Logs.Count("99 Mass 1"));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back(bool noShooter)
+    [Fact]
+    public void An_opponent_turn_that_finds_no_shot_still_gives_the_turn_back()
     {
-        using var rig = new OpponentRig();
-        Stage(rig);
-        // no member left to shoot, or nothing of the player's left to aim at
-        if (noShooter) rig.Team.aiTeams.Clear();
-        else rig.Ai.myTeam.Clear();
+        using var rig = new BattleScene();
+        var (_, opponents) = Stage(rig);
+        // no member left to shoot
+        foreach (var o in opponents) rig.Game.Teams.KnockOutOpponent(o.Entity, 0);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
         Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 600), "the turn stayed with the opponent");
@@ -110,7 +107,7 @@ public class OpponentTests
     [Fact]
     public void A_status_of_over_ignores_the_turn_start()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         Stage(rig);
         rig.Game.CurrentGamestatus = GameStatus.Over;
         rig.Game.AiTurn = true;
@@ -124,7 +121,7 @@ public class OpponentTests
     [Fact]
     public void A_whole_turn_with_the_initial_waits_launches_one_shooter_and_hands_the_turn_back()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         rig.InitialWaits();
         var (players, opponents) = Stage(rig);
         rig.Frames(30);
@@ -163,7 +160,7 @@ public class OpponentTests
     [Fact]
     public void The_launch_sets_the_in_flight_flag_for_one_second_and_plays_the_attack()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         Stage(rig);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
@@ -171,7 +168,7 @@ public class OpponentTests
         var shooter = rig.Ai.BestShooter!.GetComponent<Player>()!;
         Assert.True(shooter.clicked && shooter.selected);
         Assert.Equal("AnimToAttack", shooter.anim!.CurrentState);
-        Assert.False(OpponentRig.MarkerShown(shooter));
+        Assert.False(BattleScene.MarkerShown(shooter));
         rig.Rig.Host.RunSeconds(0.95f);
         Assert.True(shooter.clicked);
         rig.Frames(5);
@@ -181,7 +178,7 @@ public class OpponentTests
     [Fact]
     public void The_miss_offset_with_empty_ranges_is_zero()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         Stage(rig);
         rig.Ai.directHitProbablity = 0;
         rig.Ai.minX = rig.Ai.MaxX = rig.Ai.minZ = rig.Ai.MaxZ = 0;
@@ -195,7 +192,7 @@ public class OpponentTests
     [InlineData(1f, 6f, 9f, 0.6f, 0.6f)]
     public void The_force_percentage_comes_from_the_tiers_mistake_odds_with_a_floor_of_0_6(float odds, float min, float max, float low, float high)
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         var (_, opponents) = Stage(rig);
         foreach (var o in opponents)
         {
@@ -217,7 +214,7 @@ public class OpponentTests
     [InlineData(RewardType.BOMB, false, RewardType.BOMB)]
     public void A_shield_reward_covers_every_player_character_for_1_5_s_at_the_opponents_launch(RewardType reward, bool shields, RewardType after)
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         var (players, _) = Stage(rig);
         var shield = new Entity("Shield");
         rig.Game.selectedWeapon = new WeaponClass { weapon = [new Weapon(), new Weapon { Prefab = shield, Offset = new Vector3(0, 0.6f, 0.7f) }] };
@@ -245,11 +242,11 @@ public class OpponentTests
     [InlineData(false)]
     public void The_shipped_shield_stops_the_opponents_shot_without_shoving_its_own_side(bool shielded)
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         // the target, a team mate beside it, and the shooter straight up the table
-        var target = rig.AddPlayer(new Vector3(0, 0, -3));
-        var mate = rig.AddPlayer(new Vector3(1.1f, 0, -3));
-        var shooter = rig.AddOpponent(new Vector3(0, 0, 3));
+        var target = rig.Spawn(opponent: false, at: new Vector3(0, 0, -3));
+        var mate = rig.Spawn(opponent: false, at: new Vector3(1.1f, 0, -3));
+        var shooter = rig.Spawn(opponent: true, at: new Vector3(0, 0, 3));
         rig.Game.SelectedReward = 1;
         rig.Game.currentRewardType = shielded ? RewardType.SHIELD : RewardType.NULL;
         // a direct hit, whatever chance the shipped tuning gives one: the shield is what is tried here
@@ -273,25 +270,25 @@ public class OpponentTests
     [Fact]
     public void A_shooter_removed_before_its_launch_takes_no_shot_but_the_turn_still_goes_back()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         var (players, _) = Stage(rig);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
         Assert.True(rig.Rig.Host.RunUntil(() => rig.Ai.BestShooter != null && rig.Ai.BestShooter.GetComponent<Player>()!.lr!.Enabled, 600));
         var shooter = rig.Ai.BestShooter!;
-        rig.Game.Opponents.Remove(shooter);
+        rig.Game.Teams.KnockOutOpponent(shooter, rig.Ai.lastShootIndex);
         rig.Runtime.Destroy(shooter);
 
         Assert.True(rig.Rig.Host.RunUntil(() => !rig.Game.AiTurn, 300));
         Assert.False(rig.Rig.Logs.Contains("99 Mass 1"));
-        foreach (var p in players) Assert.True(OpponentRig.MarkerShown(p));
+        foreach (var p in players) Assert.True(BattleScene.MarkerShown(p));
     }
 
     [Fact]
     public void With_no_player_characters_left_the_turn_ends_where_it_stands()
     {
-        using var rig = new OpponentRig();
-        rig.AddOpponent(OpponentSpots[0]);
+        using var rig = new BattleScene();
+        rig.Spawn(opponent: true, at: OpponentSpots[0]);
         rig.Game.AiTurn = true;
         rig.Ai.LetsShoot(0);
         rig.Frames(180);
@@ -373,7 +370,7 @@ public class OpponentTests
     [InlineData(0, 0, 19f)]
     public void The_drag_force_comes_from_the_last_row_at_most_the_key_and_level_0_is_the_boss(int clevec, int plevel, float min)
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         rig.Ai.DragForce = [Row(0, 10), Row(5, 20), Row(10, 30)];
         rig.Ai.NotSpecificDragForce = [Row(0, 110), Row(5, 120), Row(10, 130)];
         Assert.Equal(min, rig.Ai.giveMeMinDragForce(clevec, plevel));
@@ -385,7 +382,7 @@ public class OpponentTests
     [Fact]
     public void Broken_drag_force_tables_give_the_default_range_or_the_boss_pair_with_an_error()
     {
-        using var rig = new OpponentRig();
+        using var rig = new BattleScene();
         rig.Ai.DragForce = [];
         rig.Ai.NotSpecificDragForce = [Row(0, 10)];
         Assert.Equal(16f, rig.Ai.giveMeMinDragForce(0, 1));
@@ -395,7 +392,7 @@ public class OpponentTests
         Assert.Equal(4, Errors(rig));
     }
 
-    private static int Errors(OpponentRig rig)
+    private static int Errors(BattleScene rig)
     {
         int n = 0;
         foreach (var (level, message) in rig.Rig.Logs.Lines) if (level == LogLevel.Error && message.Contains("DragForce", StringComparison.Ordinal)) n++;

@@ -42,13 +42,7 @@ public sealed class PullFeelTests(ITestOutputHelper output)
     /// <summary>A battle in which the player presses their character, sweeps the pull through the aim angles, then pulls straight back by <paramref name="share"/> and lets go.</summary>
     private static Pull Measure(Vector2 screen, float share)
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.CurrentLevel, 3);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}]");
-        }, screenSize: screen).StartFromLoading();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = 3, Roster = GameSetup.Pawns((0, 1)), ScreenSize = screen }).StartFromLoading();
         var gm = rig.Game;
         gm.StartGame();
         Assert.True(rig.Host.RunUntil(() => gm.currentGameState == GameStat.PLAYING, 240), "play never began");

@@ -7,18 +7,18 @@ namespace Pawnfall.Game.Tests.Battle;
 
 public class ResultTests
 {
-    private static int Events(Battlefield f, ProgressionStatus status) =>
+    private static int Events(BattleScene f, ProgressionStatus status) =>
         f.Rig.Analytics.Events.Count(e => e.Status == status);
 
     [Fact]
     public void Two_last_opponents_knocked_off_by_one_shot_win_the_default_group_once()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Game.CurrentShooter = f.Spawn(opponent: false, at: new Vector3(0, 0, -2)).Entity;
         var a = f.Spawn(opponent: true, at: new Vector3(-1, 0, 2));
         var b = f.Spawn(opponent: true, at: new Vector3(1, 0, 2));
-        a.Entity.Position = Battlefield.OverWater;
-        b.Entity.Position = Battlefield.OverWater + new Vector3(0, 0, 3);
+        a.Entity.Position = BattleScene.OverWater;
+        b.Entity.Position = BattleScene.OverWater + new Vector3(0, 0, 3);
         f.Seconds(6);
 
         Assert.Equal(1, f.Logged("Result Call"));
@@ -30,7 +30,7 @@ public class ResultTests
     [Fact]
     public void In_the_round_group_the_last_opponent_hands_over_to_the_next_table_then_wins_the_last()
     {
-        using var f = new Battlefield(group: 2, level: 3);
+        using var f = new BattleScene(group: 2, level: 3);
         Assert.True(f.Game.Bridge.Count >= 2 && f.Game.Table.Count >= 2, "level 3 of the round group has several tables");
         f.Game.TotalRound = 3;
         f.Game.CurrentRound = 0;
@@ -72,7 +72,7 @@ public class ResultTests
     [InlineData(Shot.None, true)]     // nobody has shot yet: nobody is rewarded, the table is decided at once
     public void An_own_goal_goes_straight_to_the_result(Shot shot, bool fallerIsOpponent)
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         f.Game.sizeUp = true;
         f.Game.tierUp = true;
         f.Game.WaitTime = 5;
@@ -86,10 +86,10 @@ public class ResultTests
         if (shot != Shot.Player) f.Bystander(opponent: false);
         else f.Bystander(opponent: true);
         var faller = fallerIsOpponent ? f.Spawn(opponent: true, at: new Vector3(3, 0, 2)) : null;
-        if (shot == Shot.Opponent) f.Game.Opponents.Remove(shooter!.Entity);
+        if (shot == Shot.Opponent) f.Game.Teams.KnockOutOpponent(shooter!.Entity, f.Ai.lastShootIndex);
         if (shot == Shot.Player)
         {
-            f.Game.Players.Remove(shooter!.Entity);
+            f.Game.Teams.KnockOutPlayer(shooter!.Entity);
             faller = shooter;
         }
         f.Drop(faller!);
@@ -103,7 +103,7 @@ public class ResultTests
     [Fact]
     public void With_players_and_opponents_left_an_own_goal_decides_nothing()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         var own = f.Spawn(opponent: false);
@@ -117,7 +117,7 @@ public class ResultTests
     [Fact]
     public void In_the_scale_group_a_knock_off_grows_the_shooter_and_decides_after_the_reward()
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         var gm = f.Game;
         gm.sizeUp = true;
         gm.tierUp = false;
@@ -149,7 +149,7 @@ public class ResultTests
     [Fact]
     public void A_tier_up_replaces_the_shooter_on_its_spot_in_every_list()
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         var gm = f.Game;
         gm.sizeUp = false;
         gm.tierUp = true;
@@ -161,7 +161,7 @@ public class ResultTests
         old.InitRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         gm.CurrentShooter = old.Entity;
         f.Drop(f.Spawn(opponent: true, at: new Vector3(0, 0, 2)));
-        f.Drop(f.Spawn(opponent: true, at: new Vector3(2, 0, 2)), Battlefield.OverWater + new Vector3(0, 0, 4));
+        f.Drop(f.Spawn(opponent: true, at: new Vector3(2, 0, 2)), BattleScene.OverWater + new Vector3(0, 0, 4));
         f.Seconds(1.5f);
 
         Assert.True(old.Entity.IsDestroyed);
@@ -183,7 +183,7 @@ public class ResultTests
     [InlineData(true)]
     public void A_shooter_of_the_highest_tier_is_not_replaced(bool opponentShooter)
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         var gm = f.Game;
         gm.sizeUp = false;
         gm.tierUp = true;
@@ -208,7 +208,7 @@ public class ResultTests
     [InlineData(3, 3, true)]  // the scale group: the win comes only after the reward wait
     public void One_shot_that_empties_both_sides_is_the_players_win_decided_once(int group, int stage, bool ownGoalFirst)
     {
-        using var f = new Battlefield(group, stage);
+        using var f = new BattleScene(group, stage);
         f.Game.sizeUp = false;
         f.Game.tierUp = false;
         f.Game.WaitTime = 0.3f;
@@ -217,7 +217,7 @@ public class ResultTests
         f.Game.CurrentShooter = own.Entity;
         var (first, then) = ownGoalFirst ? (own, last) : (last, own);
         // the second one is already off the table and falling when the first reaches the water
-        then.Entity.Position = Battlefield.OverWater + new Vector3(0, 0.9f, 4);
+        then.Entity.Position = BattleScene.OverWater + new Vector3(0, 0.9f, 4);
         f.Drop(first);
         Assert.True(f.Rig.Host.RunUntil(() => f.Water.Entered.Contains(then.Entity), 120), "the second faller never reached the water");
         f.Seconds(5);
@@ -234,7 +234,7 @@ public class ResultTests
     [Fact]
     public void An_opponent_shooter_out_with_its_own_shot_is_not_tiered_up_and_the_win_comes_once()
     {
-        using var f = new Battlefield(group: 3);
+        using var f = new BattleScene(group: 3);
         var gm = f.Game;
         gm.sizeUp = false;
         gm.tierUp = true;
@@ -244,7 +244,7 @@ public class ResultTests
         var shooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2));
         gm.CurrentShooter = shooter.Entity;
         f.Drop(shooter);
-        f.Drop(victim, Battlefield.OverWater + new Vector3(0, 0, 4));
+        f.Drop(victim, BattleScene.OverWater + new Vector3(0, 0, 4));
         f.Seconds(5);
 
         Assert.False(shooter.Entity.IsDestroyed);

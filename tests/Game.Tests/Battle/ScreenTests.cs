@@ -7,7 +7,7 @@ namespace Pawnfall.Game.Tests.Battle;
 
 public class ScreenTests
 {
-    private static Battlefield Field(int stage, int level = 1, Action<ISettingsStore>? seed = null) => new(group: 1, stage, level, seed);
+    private static BattleScene Field(int stage, int level = 1, Action<ISettingsStore>? seed = null) => new(group: 1, stage, level, seed);
 
     [Fact]
     public void Winning_the_first_tutorial_thanks_the_player_moves_the_tutorial_on_and_counts_the_level()
@@ -180,7 +180,7 @@ public class ScreenTests
     }
 
     /// <summary>Wins or loses level 2 and waits until its result screen is up; returns the screen and the reward it shows.</summary>
-    private static (Pawnfall.Engine.Core.Entity Screen, int Reward) ShowResult(Battlefield f, bool won)
+    private static (Pawnfall.Engine.Core.Entity Screen, int Reward) ShowResult(BattleScene f, bool won)
     {
         var ui = f.Rig.Screens;
         var screen = won ? ui.WinScreen! : ui.LoseScreen!;
@@ -194,7 +194,7 @@ public class ScreenTests
     }
 
     /// <summary>A press and release on a button's centre, held two frames, as a player's tap.</summary>
-    private static void PressAndRelease(Battlefield f, Pawnfall.Engine.Core.Entity button)
+    private static void PressAndRelease(BattleScene f, Pawnfall.Engine.Core.Entity button)
     {
         f.Runtime.Ui.Layout();
         f.Rig.Host.Press(button.GetComponent<UiRect>()!.ScreenRect.Center);

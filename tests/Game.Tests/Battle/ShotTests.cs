@@ -18,9 +18,9 @@ public sealed class ShotTests
     [InlineData(5f, 0.5f)]
     public void The_launch_force_follows_the_pull_up_to_the_cap(float pull, float shareOfFullForce)
     {
-        using var rig = new BattleRig();
-        var player = rig.AddPlayer(0, Home);
-        var power = BattleRig.OwnPower(player, minForce: 0.5f, maxForce: 10);
+        using var rig = new BattleScene().PlayFromAbove();
+        var player = rig.Spawn(opponent: false, at: Home);
+        var power = BattleScene.OwnPower(player, minForce: 0.5f, maxForce: 10);
         rig.Frames(5);
 
         rig.Shoot(player, Forward * pull);
@@ -40,8 +40,8 @@ public sealed class ShotTests
     [InlineData(0, false)]
     public void A_pull_of_exactly_the_minimum_launches_nothing_but_passes_the_turn_outside_the_first_battle(int stage, bool opponentsTurn)
     {
-        using var rig = new BattleRig(stage);
-        var player = rig.AddPlayer(0, Home);
+        using var rig = new BattleScene(stage: stage).PlayFromAbove();
+        var player = rig.Spawn(opponent: false, at: Home);
         var tutorial = rig.Rig.Tutorial;
         rig.Seconds(1.1f);
         Assert.Equal(stage == 0, tutorial.TutScreen!.ActiveSelf);
@@ -50,7 +50,7 @@ public sealed class ShotTests
         Assert.False(tutorial.HintLoopRunning);
         Assert.False(tutorial.TutScreen.ActiveSelf);
         rig.PullTo(player, Forward * 2);
-        BattleRig.OwnPower(player, minForce: player.Direction.Length(), maxForce: 10);
+        BattleScene.OwnPower(player, minForce: player.Direction.Length(), maxForce: 10);
         // the pointer holds still, so the next drag sees the same pull, now exactly the minimum
         rig.Frames(1);
         Assert.True(player.lr!.Enabled);
@@ -72,12 +72,12 @@ public sealed class ShotTests
     [InlineData(30f, 21f)]
     public void The_line_runs_from_the_character_away_from_the_pull_and_is_capped(float pull, float length)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleScene().PlayFromAbove();
         rig.Game.TrajectoryMultiplayer = 1;
         rig.Game.MaxTrajectorymagnitude = 20;
-        var player = rig.AddPlayer(0, Home);
+        var player = rig.Spawn(opponent: false, at: Home);
         player.AimMAXMagnitude = 1;
-        BattleRig.OwnPower(player, minForce: 0.5f, maxForce: 10);
+        BattleScene.OwnPower(player, minForce: 0.5f, maxForce: 10);
         rig.Frames(5);
 
         rig.Press(player);
@@ -101,9 +101,9 @@ public sealed class ShotTests
     [Fact]
     public void A_shot_marks_the_shooter_and_keeps_it_in_flight_for_one_second()
     {
-        using var rig = new BattleRig();
-        var player = rig.AddPlayer(0, Home);
-        var mate = rig.AddPlayer(0, new Vector3(2, 0, -3));
+        using var rig = new BattleScene().PlayFromAbove();
+        var player = rig.Spawn(opponent: false, at: Home);
+        var mate = rig.Spawn(opponent: false, at: new Vector3(2, 0, -3));
         Marker(mate).SetActive(true);
         rig.Frames(5);
 
@@ -134,8 +134,8 @@ public sealed class ShotTests
     [InlineData(Refusal.OpponentCharacter)]
     public void Presses_are_ignored_out_of_play_during_the_opponents_turn_and_on_opponents(Refusal refusal)
     {
-        using var rig = new BattleRig();
-        var character = refusal == Refusal.OpponentCharacter ? rig.AddOpponent(0, Home) : rig.AddPlayer(0, Home);
+        using var rig = new BattleScene().PlayFromAbove();
+        var character = refusal == Refusal.OpponentCharacter ? rig.Spawn(opponent: true, at: Home) : rig.Spawn(opponent: false, at: Home);
         rig.Frames(5);
         if (refusal == Refusal.NotPlaying) rig.Game.currentGameState = GameStat.START;
         if (refusal == Refusal.OpponentsTurn) rig.Game.AiTurn = true;
@@ -153,13 +153,13 @@ public sealed class ShotTests
     [Fact]
     public void A_weapon_reward_without_a_template_throws_nothing_and_the_character_stays()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleScene().PlayFromAbove();
         // slot 3 (the free recruit) names no template
         var weapons = rig.Game.selectedWeapon!.weapon;
         Assert.Null(weapons[3].Prefab);
         rig.Game.currentRewardType = RewardType.BOMB;
         rig.Game.SelectedReward = 3;
-        var player = rig.AddPlayer(0, Home);
+        var player = rig.Spawn(opponent: false, at: Home);
         rig.Frames(5);
 
         rig.Press(player);
@@ -179,7 +179,7 @@ public sealed class ShotTests
     [InlineData(RewardType.ARROW)]
     public void A_weapon_reward_is_held_then_thrown_instead_of_the_character(RewardType reward)
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleScene().PlayFromAbove();
         rig.Runtime.Templates.Register("Test/Weapon", () =>
         {
             var bomb = new Entity("Test Weapon") { Tag = TagHandler.Bomb };
@@ -195,8 +195,8 @@ public sealed class ShotTests
         };
         rig.Game.SelectedReward = 1;
         rig.Game.currentRewardType = reward;
-        var player = rig.AddPlayer(0, Home);
-        BattleRig.OwnPower(player, minForce: 0.5f, maxForce: 10);
+        var player = rig.Spawn(opponent: false, at: Home);
+        BattleScene.OwnPower(player, minForce: 0.5f, maxForce: 10);
         rig.Frames(5);
 
         rig.Press(player);
@@ -219,13 +219,13 @@ public sealed class ShotTests
     [Fact]
     public void The_opponents_shown_aim_pauses_k_frames_then_points_at_the_aim_whatever_the_bend()
     {
-        using var rig = new BattleRig();
+        using var rig = new BattleScene().PlayFromAbove();
         var ai = AIShooter.Instance!;
         ai.AimloopsMin = 5;
         ai.AimloopsMax = 6;
         ai.holdtimeAimAISpeed = 1;
         rig.Game.TrajectoryMultiplayer = 2;
-        var opponent = rig.AddOpponent(0, new Vector3(0, 0, 3));
+        var opponent = rig.Spawn(opponent: true, at: new Vector3(0, 0, 3));
         rig.Frames(5);
         opponent.lr!.Enabled = true;
         var endpos = new Vector3(1.5f, 0.7f, -2f);

@@ -19,13 +19,13 @@ public class TargetTests
             Rig.Ai.CurrentKingHitProbablity = 0;
             for (int i = 0; i < 3; i++)
             {
-                Members.Add(Rig.AddOpponent(new Vector3(-2 + 2 * i, Height, 3), dynamic: false));
-                Targets.Add(Rig.AddPlayer(new Vector3(-2 + 2 * i, Height, -3), dynamic: false));
+                Members.Add(Rig.Spawn(opponent: true, at: new Vector3(-2 + 2 * i, Height, 3), dynamic: false));
+                Targets.Add(Rig.Spawn(opponent: false, at: new Vector3(-2 + 2 * i, Height, -3), dynamic: false));
             }
             Rig.Ai.ShootTargetForAI.AddRange(Rig.Ai.myTeam);
         }
 
-        public OpponentRig Rig { get; } = new();
+        public BattleScene Rig { get; } = new();
         public List<Player> Members { get; } = [];
         public List<Player> Targets { get; } = [];
 
@@ -117,10 +117,9 @@ public class TargetTests
     {
         using var s = new Sightings();
         // a second opponent team standing among the targets
-        var rival = s.Rig.AddOpponent(new Vector3(4, Height, -3), dynamic: false);
+        var rival = s.Rig.Spawn(opponent: true, at: new Vector3(4, Height, -3), dynamic: false);
         rival.Entity.Tag = "Player";
-        s.Rig.Team.aiTeams.Remove(rival.Entity);
-        s.Rig.Game.Opponents.Remove(rival.Entity);
+        s.Rig.Game.Teams.KnockOutOpponent(rival.Entity, 0);
         s.Rig.Ai.ShootTargetForAI.Add(rival.Entity);
         for (int m = 0; m < 3; m++) for (int t = 0; t < 3; t++) s.Block(m, t);
 
@@ -136,10 +135,10 @@ public class TargetTests
     [InlineData(1, 0, 0, false)]
     public void The_nearest_candidate_shoots_unless_a_critical_one_or_a_fixed_first_shooter_does(int critical, int firstShooter, int expected, bool criticalHit)
     {
-        using var rig = new OpponentRig();
-        var target = rig.AddPlayer(new Vector3(0, 0, -3));
-        var near = rig.AddOpponent(new Vector3(1.5f, 0, 1));
-        var far = rig.AddOpponent(new Vector3(-1.5f, 0, 4));
+        using var rig = new BattleScene();
+        var target = rig.Spawn(opponent: false, at: new Vector3(0, 0, -3));
+        var near = rig.Spawn(opponent: true, at: new Vector3(1.5f, 0, 1));
+        var far = rig.Spawn(opponent: true, at: new Vector3(-1.5f, 0, 4));
         Player[] members = [near, far];
         if (critical >= 0) members[critical].IsCritical = true;
         rig.Ai.isFirstShoot = firstShooter >= 0;
@@ -164,10 +163,10 @@ public class TargetTests
     [Fact]
     public void Without_a_candidate_a_random_member_shoots_with_the_other_drag_force_table()
     {
-        using var rig = new OpponentRig();
-        rig.AddPlayer(new Vector3(0, 0, -3));
-        rig.AddOpponent(new Vector3(1.5f, 0, 1));
-        rig.AddOpponent(new Vector3(-1.5f, 0, 4));
+        using var rig = new BattleScene();
+        rig.Spawn(opponent: false, at: new Vector3(0, 0, -3));
+        rig.Spawn(opponent: true, at: new Vector3(1.5f, 0, 1));
+        rig.Spawn(opponent: true, at: new Vector3(-1.5f, 0, 4));
         rig.PlayTurn();
         Assert.False(rig.Ai.SpecificTarget);
         Assert.Contains(rig.Ai.BestShooter!, rig.Ai.PlayerTeam[0].aiTeams);
@@ -177,9 +176,9 @@ public class TargetTests
     [Fact]
     public void A_clear_turn_skips_the_shooter_choice_and_aims_at_once()
     {
-        using var rig = new OpponentRig();
-        var target = rig.AddPlayer(new Vector3(0, 0, -3));
-        rig.AddOpponent(new Vector3(1.5f, 0, 1));
+        using var rig = new BattleScene();
+        var target = rig.Spawn(opponent: false, at: new Vector3(0, 0, -3));
+        rig.Spawn(opponent: true, at: new Vector3(1.5f, 0, 1));
         rig.Ai.isClearUsed = true;
         rig.PlayTurn();
         Assert.False(rig.Rig.Logs.Contains("clear used"));

@@ -11,7 +11,7 @@ public class WaterTests
     [Fact]
     public void A_character_that_falls_in_twice_is_handled_once()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         var p = f.Spawn(opponent: false);
@@ -37,7 +37,7 @@ public class WaterTests
     [InlineData(-1.50f, true)]
     public void One_frame_after_entering_a_character_at_or_below_the_depth_is_held_there_bobbing(float height, bool held)
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         var p = f.Spawn(opponent: true);
@@ -73,7 +73,7 @@ public class WaterTests
     [Fact]
     public void A_character_knocked_off_the_table_edge_ends_up_held_at_the_depth()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         var p = f.Spawn(opponent: true, at: new Vector3(0, 0, 0));
@@ -86,7 +86,7 @@ public class WaterTests
     [Fact]
     public void A_bridge_clears_the_sunk_characters_under_it_and_nothing_else()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         f.Game.CurrentShooter = f.Spawn(opponent: true, at: new Vector3(0, 0, 2)).Entity;
@@ -115,7 +115,7 @@ public class WaterTests
     [InlineData(0f, 0f, -2f, false, false)]
     public void A_character_off_the_tables_and_below_their_top_is_out_within_two_seconds_wherever_it_lands(float x, float y, float z, bool ledge, bool out_)
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: true);
         f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;
         if (ledge)
@@ -140,7 +140,7 @@ public class WaterTests
     [Fact]
     public void A_barrier_piece_knocked_onto_a_sunk_character_makes_no_floor_on_the_water()
     {
-        using var f = new Battlefield(group: 1);
+        using var f = new BattleScene(group: 1);
         f.Bystander(opponent: false);
         f.Bystander(opponent: true);
         f.Game.currentGameState = Pawnfall.Game.Core.GameStat.PLAYING;

@@ -7,7 +7,7 @@ namespace Pawnfall.Game.Tests.Board;
 
 public sealed class BoardLayoutTests
 {
-    private static int LayoutCount => BoardRig.Content.Boards.allGridsData.Length;
+    private static int LayoutCount => BoardScene.Content.Boards.allGridsData.Length;
 
     [Theory]
     [InlineData(1, 0)]
@@ -18,12 +18,12 @@ public sealed class BoardLayoutTests
     public void LevelSelectsItsLayoutAndTheLastOnePastTheEnd(int level, int layout)
     {
         Assert.Equal(6, LayoutCount);
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         rig.Store.SetInt(Keys.CurrentLevel, level);
         rig.Load();
 
         Assert.Equal(layout, rig.Store.GetInt(Keys.CurrentSelectedGrid, -1));
-        int cells = BoardRig.Content.Boards.allGridsData[layout].AvailableGrids.Length;
+        int cells = BoardScene.Content.Boards.allGridsData[layout].AvailableGrids.Length;
         Assert.Equal(cells, rig.Store.GetInt(Keys.UnlockGridCount, -1));
         Assert.Equal(cells, rig.Grid.GridObject.Count);
         Assert.All(rig.Grid.GridObject, c => Assert.Equal("Cell(Clone)", c.Name));
@@ -33,7 +33,7 @@ public sealed class BoardLayoutTests
     [Fact]
     public void UnlockGridCountStartsAtTenAndEveryBuildRewritesIt()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         Assert.Equal(10, rig.Store.GetInt(Keys.UnlockGridCount, 10));
         rig.Load();
         Assert.Equal(6, rig.Store.GetInt(Keys.UnlockGridCount, -1));
@@ -45,7 +45,7 @@ public sealed class BoardLayoutTests
     [Fact]
     public void CharactersStandOnTheirCellsAndTheMoveListFollowsCellOrder()
     {
-        using var rig = new BoardRig().WithRoster(Roster((5, 0), (2, 1), (0, 3), (3, 2))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((5, 0), (2, 1), (0, 3), (3, 2))).Load();
 
         Assert.Equal([5, 2, 0, 3], rig.Grid.PlayerObject.Select(p => p.GetComponent<GridCharacterData>()!.index));
         Assert.Equal([0, 2, 3, 5], rig.Grid.PlayerObjectForMove.Select(p => p.GetComponent<GridCharacterData>()!.index));
@@ -67,20 +67,20 @@ public sealed class BoardLayoutTests
     [Fact]
     public void AnEmptyRosterBuildsOnlyTheCells()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         Assert.Equal(6, rig.Grid.GridObject.Count);
         Assert.Empty(rig.Grid.PlayerObject);
         Assert.Empty(rig.Grid.PlayerObjectForMove);
     }
 
-    [Fact]
-    public void AtTutorialStageZeroTheBattleStartsAfterTheFirstBuild()
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void AtTutorialStageZeroTheBattleStartsAfterTheFirstBuild(int stage, bool boardShown)
     {
-        using var rig = new BoardRig().WithTutorial(0).Load();
-        Assert.False(rig.Grid.GridParent!.ActiveSelf);
-        Assert.False(rig.Ui.StartPanel!.ActiveSelf);
-        using var later = new BoardRig().WithTutorial(1).Load();
-        Assert.True(later.Grid.GridParent!.ActiveSelf);
+        using var rig = new BoardScene().WithTutorial(stage).Load();
+        Assert.Equal(boardShown, rig.Grid.GridParent!.ActiveSelf);
+        if (!boardShown) Assert.False(rig.Ui.StartPanel!.ActiveSelf);
     }
 
     public static TheoryData<int, int, int> TableCases => new()
@@ -100,7 +100,7 @@ public sealed class BoardLayoutTests
     [MemberData(nameof(TableCases))]
     public void TablesAndBridgesFollowTheGroupAndLevel(int group, int level, int tutorial)
     {
-        using var rig = new BoardRig().WithTutorial(tutorial);
+        using var rig = new BoardScene().WithTutorial(tutorial);
         if (group != -1) rig.Store.SetInt(Keys.TestGroup, group);
         rig.Store.SetInt(Keys.CurrentLevel, level);
         rig.Load();
@@ -124,7 +124,7 @@ public sealed class BoardLayoutTests
             Assert.Empty(gm.Bridge);
             return;
         }
-        int rounds = BoardRig.Content.LevelsRound.aiDatas[level].roundDatas.Count;
+        int rounds = BoardScene.Content.LevelsRound.aiDatas[level].roundDatas.Count;
         Assert.True(rounds >= 1);
         Assert.Equal(rounds, gm.Table.Count);
         Assert.Equal(rounds, gm.Bridge.Count);
@@ -144,8 +144,8 @@ public sealed class BoardLayoutTests
     [Fact]
     public void RoundCasesCoverNarrowAndWideDestinationTables()
     {
-        var kindsOfLevel5 = BoardRig.Content.Boards.allGridsData[4].TableIndx;
-        var kindsOfLevel2 = BoardRig.Content.Boards.allGridsData[1].TableIndx;
+        var kindsOfLevel5 = BoardScene.Content.Boards.allGridsData[4].TableIndx;
+        var kindsOfLevel2 = BoardScene.Content.Boards.allGridsData[1].TableIndx;
         Assert.Contains(kindsOfLevel5.Skip(1), k => k is 2 or 3);
         Assert.Contains(kindsOfLevel5.Skip(1), k => k is not (2 or 3));
         Assert.DoesNotContain(kindsOfLevel2.Skip(1), k => k is 2 or 3);
@@ -158,7 +158,7 @@ public sealed class BoardLayoutTests
     [InlineData(3, 54f, 32f, 112.6f, 68f)]
     public void CameraLensesFollowTheTableKind(int kind, float v1, float v2, float v3, float v5)
     {
-        using var rig = new BoardRig().Load();
+        using var rig = new BoardScene().Load();
         rig.Log.Clear();
         rig.Grid.SetUpCamFOV(kind);
         var c = rig.Cameras;
@@ -169,7 +169,7 @@ public sealed class BoardLayoutTests
     [Fact]
     public void StartUpSetsTheLensesOfTheFirstTable()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         rig.Store.SetInt(Keys.CurrentLevel, 6);
         rig.Load();
         Assert.Equal(2, rig.Grid.SelectedLayout.TableIndx[0]);

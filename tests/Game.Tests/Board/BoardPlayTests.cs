@@ -21,15 +21,10 @@ public sealed class BoardPlayTests
 
     private static GameRig Board(string roster, int hierTier = 3, float meter = 0)
     {
-        var rig = new GameRig(s =>
+        var rig = new GameRig(new GameSetup
         {
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.CurrentLevel, 2);
-            s.SetInt(Keys.TotalCoin, 5000);
-            s.SetInt(Keys.HierTier, hierTier);
-            s.SetFloat(Keys.BombFill, meter);
-            s.SetString(Keys.PawnsPositions, roster);
+            Stage = 3, Group = 1, Level = 2, Coins = 5000, Roster = roster,
+            Seed = s => { s.SetInt(Keys.HierTier, hierTier); s.SetFloat(Keys.BombFill, meter); },
         }).StartFromLoading();
         // the scene fades in before the board is pressed
         rig.Host.RunSeconds(1.5f);

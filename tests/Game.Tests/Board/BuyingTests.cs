@@ -24,7 +24,7 @@ public sealed class BuyingTests
     [InlineData(40, 500)]
     public void ThePriceStepsUpAtEachThreshold(int counter, int price)
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         rig.Grid.pawnPrice = Steps;
         rig.Store.SetInt(Keys.NewPawnCounter, counter);
         Assert.Equal(price, rig.Grid.giveMeNewPawnPrice());
@@ -33,7 +33,7 @@ public sealed class BuyingTests
     [Fact]
     public void BelowTheFirstThresholdTheFirstRowApplies()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         rig.Grid.pawnPrice = [new() { pawnNumber = 2, pawnPrice = 70 }, new() { pawnNumber = 4, pawnPrice = 90 }];
         Assert.Equal(70, rig.Grid.giveMeNewPawnPrice());
     }
@@ -41,7 +41,7 @@ public sealed class BuyingTests
     [Fact]
     public void TheStarterCountsSoTheFirstPaidPurchaseUsesCounterOne()
     {
-        using var rig = new BoardRig().Load();
+        using var rig = new BoardScene().Load();
         rig.Grid.pawnPrice = [new() { pawnNumber = 0, pawnPrice = 10 }, new() { pawnNumber = 1, pawnPrice = 20 }];
         Assert.Equal(1, rig.Grid.NewPawnCounter);
         Assert.Equal(20, rig.Grid.giveMeNewPawnPrice());
@@ -50,7 +50,7 @@ public sealed class BuyingTests
     [Fact]
     public void ANewCharacterTakesTheFirstFreeCell()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 1), (1, 0), (3, 2))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 1), (1, 0), (3, 2))).Load();
         rig.Log.Clear();
         Assert.Equal(2, rig.Grid.GiveEmptySlot());
 
@@ -66,7 +66,7 @@ public sealed class BuyingTests
         Assert.Equal(RosterText.Write(rig.Grid.PawnGrids), rig.Store.GetString(Keys.PawnsPositions));
 
         var effect = Assert.Single(rig.EffectParent.Children);
-        Assert.Equal(rig.CellPosition(2) + BoardRig.Content.Effects.gridAddPlayerEffect.EffectOffset, effect.Position);
+        Assert.Equal(rig.CellPosition(2) + BoardScene.Content.Effects.gridAddPlayerEffect.EffectOffset, effect.Position);
 
         var added = rig.Grid.PlayerObject[^1];
         rig.StepSeconds(0.3f);
@@ -78,7 +78,7 @@ public sealed class BuyingTests
     [Fact]
     public void AFullBoardTakesNoCharacterAndNoCoins()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0)));
+        using var rig = new BoardScene().WithRoster(Roster((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0)));
         rig.Store.SetInt(Keys.TotalCoin, 1000);
         rig.Load();
         rig.Log.Clear();
@@ -95,7 +95,7 @@ public sealed class BuyingTests
     [Fact]
     public void BuyingWithExactlyThePriceLeavesZeroAndTheLabelShowsItNextFrame()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         rig.Store.SetInt(Keys.TotalCoin, 50);
         rig.Store.SetInt(Keys.NewPawnCounter, 1);
         rig.WithRoster(Roster((0, 0))).Load();
@@ -119,7 +119,7 @@ public sealed class BuyingTests
     [Fact]
     public void TooFewCoinsBuyNothing()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         rig.Store.SetInt(Keys.TotalCoin, 49);
         rig.Load();
         rig.Log.Clear();
@@ -133,9 +133,9 @@ public sealed class BuyingTests
     [InlineData(true)]
     public void WithTheQuotaOnTheBattleIsOfferedAtTheQuota(bool isVideo)
     {
-        using var rig = new BoardRig
+        using var rig = new BoardScene
         {
-            Configure = r =>
+            Adjust = r =>
             {
                 r.Game.SpawnControl = true;
                 r.Game.AllSpawnCount = [2, 2, 2];
@@ -163,7 +163,7 @@ public sealed class BuyingTests
     [Fact]
     public void APurchaseAtTutorialStageOneMovesOnToTheMergeStep()
     {
-        using var rig = new BoardRig().WithTutorial(1).WithRoster(Roster((0, 0)));
+        using var rig = new BoardScene().WithTutorial(1).WithRoster(Roster((0, 0)));
         rig.Store.SetInt(Keys.TotalCoin, 500);
         rig.Load();
         Assert.True(rig.Tutorial.Tap_HandAnim!.ActiveSelf);
@@ -183,7 +183,7 @@ public sealed class BuyingTests
     [InlineData(250)] // enough already: nothing is added
     public void TheBuyStepOfTheTutorialCanAlwaysBeDone(int balance)
     {
-        using var rig = new BoardRig().WithTutorial(1).WithRoster(Roster((0, 0)));
+        using var rig = new BoardScene().WithTutorial(1).WithRoster(Roster((0, 0)));
         rig.Store.SetInt(Keys.TotalCoin, balance);
         rig.Load();
         int price = rig.Game.charectervalue;
@@ -201,7 +201,7 @@ public sealed class BuyingTests
     [Fact]
     public void TheCharacterRewardAddsAFreeCharacterAndIsDisarmed()
     {
-        using var rig = new BoardRig().Load();
+        using var rig = new BoardScene().Load();
         rig.Game.currentRewardType = RewardType.CHARECTER;
         rig.Game.RewardCharecter();
         Assert.Equal([(0, 0), (1, 0)], rig.Roster);

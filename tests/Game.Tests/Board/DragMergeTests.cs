@@ -13,7 +13,7 @@ public sealed class DragMergeTests
     [Fact]
     public void DroppedOnAnEmptyCellTheCharacterMovesThereAndIsSaved()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (2, 1))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 0), (2, 1))).Load();
         var character = rig.CharacterOn(0);
         rig.Log.Clear();
 
@@ -37,7 +37,7 @@ public sealed class DragMergeTests
     [Fact]
     public void DroppedBackOnItsOwnCellItIsFilledAndReturns()
     {
-        using var rig = new BoardRig().WithRoster(Roster((1, 0))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((1, 0))).Load();
         var character = rig.CharacterOn(1);
         var start = character.Position;
         rig.Log.Clear();
@@ -55,7 +55,7 @@ public sealed class DragMergeTests
     public void UnequalTiersGoBackAndSaveTheUnchangedRoster()
     {
         string stored = Roster((0, 1), (1, 0));
-        using var rig = new BoardRig().WithRoster(stored).Load();
+        using var rig = new BoardScene().WithRoster(stored).Load();
         var dragged = rig.CharacterOn(0);
         var start = dragged.Position;
         rig.Log.Clear();
@@ -78,7 +78,7 @@ public sealed class DragMergeTests
     [InlineData(3, false)]
     public void EqualTiersMergeOntoThePartnersCellAfterTheSwing(int hierTier, bool preview)
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 1), (4, 0), (1, 1)));
+        using var rig = new BoardScene().WithRoster(Roster((0, 1), (4, 0), (1, 1)));
         rig.Store.SetInt(Keys.HierTier, hierTier);
         rig.Load();
         var first = rig.CharacterOn(0);
@@ -93,7 +93,7 @@ public sealed class DragMergeTests
         Assert.True(rig.Grid.IsMergePending);
         Assert.Equal([HapticPreset.MediumImpact], rig.Haptics.Played);
         var effect = Assert.Single(rig.EffectParent.Children);
-        Assert.Equal(rig.CellPosition(1) + BoardRig.Content.Effects.gridUpgradePlayerEffect.EffectOffset, effect.Position);
+        Assert.Equal(rig.CellPosition(1) + BoardScene.Content.Effects.gridUpgradePlayerEffect.EffectOffset, effect.Position);
 
         rig.StepSeconds(0.5f);
         Assert.Equal([(0, 1), (4, 0), (1, 1)], rig.Roster);
@@ -113,7 +113,7 @@ public sealed class DragMergeTests
         Assert.Equal(preview, rig.Grid.PrevScreen!.ActiveSelf);
         Assert.Equal(preview ? 2 : hierTier, rig.Store.GetInt(Keys.HierTier));
         var holder = rig.Grid.CharParent!;
-        Assert.Equal(preview ? "Tier2(Clone)" : "Placeholder", holder.GetChild(0).Name);
+        Assert.Equal(preview ? rig.Grid.CharacterTemplates[2].Name + "(Clone)" : "Placeholder", holder.GetChild(0).Name);
         if (!preview) return;
         Assert.Equal("LEVEL 3", rig.Grid.LevelTxt!.Text);
         var model = holder.GetChild(0);
@@ -129,7 +129,7 @@ public sealed class DragMergeTests
     [Fact]
     public void TheMergeHandIsHiddenWhenTheTutorialMergeIsDone()
     {
-        using var rig = new BoardRig().WithTutorial(2).WithRoster(Roster((0, 0), (1, 0))).Load();
+        using var rig = new BoardScene().WithTutorial(2).WithRoster(Roster((0, 0), (1, 0))).Load();
         Assert.True(rig.Tutorial.Merge_HandAnim!.ActiveSelf);
         rig.Drag(rig.CharacterOn(0), rig.CharacterOn(1).Position);
         rig.StepSeconds(0.7f);
@@ -140,8 +140,9 @@ public sealed class DragMergeTests
     [Fact]
     public void TwoCharactersOfTheTopTierAreSentBack()
     {
-        string stored = Roster((0, 3), (1, 3));
-        using var rig = new BoardRig(tiers: 4).WithRoster(stored).Load();
+        int top = BoardScene.TopTier;
+        string stored = Roster((0, top), (1, top));
+        using var rig = new BoardScene().WithRoster(stored).Load();
         var dragged = rig.CharacterOn(0);
         var start = dragged.Position;
 
@@ -153,7 +154,7 @@ public sealed class DragMergeTests
         Assert.DoesNotContain(rig.ErrorsAndFailures, m => m.Contains(" failed: ", StringComparison.Ordinal));
         Assert.False(rig.Grid.IsMergePending);
         Assert.False(dragged.IsDestroyed);
-        Assert.Equal([(0, 3), (1, 3)], rig.Roster);
+        Assert.Equal([(0, top), (1, top)], rig.Roster);
         Assert.Equal(stored, rig.Store.GetString(Keys.PawnsPositions));
     }
 
@@ -162,7 +163,7 @@ public sealed class DragMergeTests
     [InlineData(GameStat.START, 0)]
     public void TheBoardIgnoresThePointerOutsideTheBoardPhase(GameStat state, int tutorial)
     {
-        using var rig = new BoardRig().WithTutorial(tutorial).WithRoster(Roster((0, 0))).Load();
+        using var rig = new BoardScene().WithTutorial(tutorial).WithRoster(Roster((0, 0))).Load();
         rig.Game.currentGameState = state;
         var character = rig.CharacterOn(0);
         var start = character.Position;
@@ -180,7 +181,7 @@ public sealed class DragMergeTests
     [Fact]
     public void HighlightsFollowTheDragAndAreAllOffAfterEveryRelease()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 0))).Load();
         var from = rig.ScreenOf(rig.CharacterOn(0).Position);
         rig.Input.Press(from);
         rig.Step();
@@ -204,7 +205,7 @@ public sealed class DragMergeTests
     [Fact]
     public void PressesWhileAMergeIsPendingPickNothing()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (1, 0), (3, 1))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 0), (1, 0), (3, 1))).Load();
         rig.Drag(rig.CharacterOn(0), rig.CharacterOn(1).Position, frames: 2);
         Assert.True(rig.Grid.IsMergePending);
         rig.Drag(rig.CharacterOn(3), rig.CellPosition(5), frames: 2);
@@ -215,7 +216,7 @@ public sealed class DragMergeTests
     [Fact]
     public void AnAdditionDuringTheSwingLandsTheMergeFirstAndLosesNothing()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (1, 0)));
+        using var rig = new BoardScene().WithRoster(Roster((0, 0), (1, 0)));
         // no new highest tier, so no preview holds the board afterwards
         rig.Store.SetInt(Keys.HierTier, 3);
         rig.Load();
@@ -237,7 +238,7 @@ public sealed class DragMergeTests
     [Fact]
     public void TheNearestCellWinsAndTiesKeepTheLowerCell()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var offset = rig.Grid.SelectedLayout.Gridoffset;
         Vector3[] cells = [new(-1, 0, 0), new(1, 0, 0), new(0, 0, 3)];
         Assert.Equal(cells[0] + offset, rig.Grid.GetClosestEnemy(cells, offset));
@@ -251,7 +252,7 @@ public sealed class DragMergeTests
     [Fact]
     public void TheUnusedRosterCleanupRemovesBothCells()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         rig.Grid.PawnGrids = [.. new[] { (0, 0), (2, 1), (1, 0), (2, 3) }.Select(e => new GridPawns { ObjectIndex = e.Item1, CurrentSkill = e.Item2 })];
         rig.Log.Clear();
         rig.Grid.CraeteNewObjectWithSkillAndPos(2, 1, 0, 0);
@@ -262,7 +263,7 @@ public sealed class DragMergeTests
     [Fact]
     public void HoldingACharacterAllocatesNothingFrameToFrame()
     {
-        using var rig = new BoardRig().WithRoster(Roster((0, 0), (2, 1))).Load();
+        using var rig = new BoardScene().WithRoster(Roster((0, 0), (2, 1))).Load();
         rig.Runtime.Log.Enabled = false;
         rig.Input.Press(rig.ScreenOf(rig.CharacterOn(0).Position));
         rig.Step();
@@ -280,5 +281,5 @@ public sealed class DragMergeTests
         Assert.True(allocated < 1024, $"{allocated} bytes over 120 frames");
     }
 
-    private static bool[] Highlights(BoardRig rig) => [.. rig.Grid.GridObject.Select(c => c.GetChild(4).ActiveSelf)];
+    private static bool[] Highlights(BoardScene rig) => [.. rig.Grid.GridObject.Select(c => c.GetChild(4).ActiveSelf)];
 }

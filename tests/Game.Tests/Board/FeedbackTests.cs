@@ -14,7 +14,7 @@ public sealed class FeedbackTests
     [MemberData(nameof(PlacedEffects))]
     public void AnEffectStandsAtThePositionPlusItsOffsetAndGoesAfterItsTime(string which)
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var fx = rig.Effects;
         var at = new Vector3(1, 0.5f, -2);
         var (clone, record) = which switch
@@ -39,7 +39,7 @@ public sealed class FeedbackTests
     [Fact]
     public void SlashesTakeTheirTiersRecordAndItsRotationLocally()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var parent = rig.Runtime.CreateEntity("Shooter");
         parent.Position = new Vector3(2, 0, 1);
         parent.EulerAngles = new Vector3(0, 90, 0);
@@ -62,7 +62,7 @@ public sealed class FeedbackTests
     [Fact]
     public void TheWaterSplashSitsAtItsParentsOriginWhateverPositionIsGiven()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var falling = rig.Runtime.CreateEntity("Falling");
         falling.Position = new Vector3(3, -1, 4);
         falling.EulerAngles = new Vector3(10, 45, 0);
@@ -81,7 +81,7 @@ public sealed class FeedbackTests
     [Fact]
     public void AMissingTemplateEndsTheEffectWithAnError()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         rig.Effects.TierUpEffect = new Effectclass { About = "tier-up", EffectPrefabPath = "Effects/Nowhere" };
         Assert.Null(rig.Effects.ExecuteTierUpPlayerEffect(Vector3.Zero));
         Assert.Contains(rig.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Effects/Nowhere"));
@@ -94,7 +94,7 @@ public sealed class FeedbackTests
     [InlineData(2, false)]
     public void HapticsPlayOnlyWhileTheSwitchIsExactlyOne(int? stored, bool plays)
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         if (stored is int value) rig.Store.SetInt(Keys.SHaptic, value);
         rig.Haptics.Clear();
         var h = rig.HapticsManager;
@@ -117,10 +117,10 @@ public sealed class FeedbackTests
     [Fact]
     public void TheCoinLabelShowsTheStoredBalanceOnTheSecondFrame()
     {
-        using var rig = new BoardRig().WithRoster("[]");
+        using var rig = new BoardScene().WithRoster("[]");
         rig.Store.SetInt(Keys.TotalCoin, 120);
         rig.Load(frames: 1);
-        Assert.Equal("", rig.Ui.CoinTxt!.Text);
+        Assert.NotEqual("120", rig.Ui.CoinTxt!.Text);
         rig.Step();
         Assert.Equal("120", rig.Ui.CoinTxt.Text);
 
@@ -135,7 +135,7 @@ public sealed class FeedbackTests
     [Fact]
     public void TheScreensStartWithThePriceAndTheRewardMode()
     {
-        using var rig = new BoardRig { Configure = r => r.Game.isSkilReward = false }.Load();
+        using var rig = new BoardScene { Adjust = r => r.Game.isSkilReward = false }.Load();
         Assert.Equal(rig.Grid.giveMeNewPawnPrice(), rig.Game.charectervalue);
         Assert.Equal(rig.Game.charectervalue.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Ui.CharecterTxt!.Text);
         Assert.False(rig.Ui.AddBtn!.Interactable);

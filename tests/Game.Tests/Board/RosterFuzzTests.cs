@@ -6,7 +6,10 @@ namespace Pawnfall.Game.Tests.Board;
 
 public sealed class RosterFuzzTests
 {
-    private const int Cells = 6, Tiers = 4;
+    private const int Cells = 6;
+
+    // the board reads with the shipped tier count, so the text is judged by the same
+    private static readonly int Tiers = BoardScene.Content.TierCount;
 
     // pieces of rosters, so that most samples are nearly right the way a damaged save is
     private static readonly string[] Pieces =
@@ -35,7 +38,7 @@ public sealed class RosterFuzzTests
             var result = RosterText.Read(text, Cells, Tiers);
             var cells = result.Entries.Select(e => e.ObjectIndex).ToList();
             Assert.Equal(cells.Count, cells.Distinct().Count());
-            Assert.All(result.Entries, e => Assert.True(e.ObjectIndex is >= 0 and < Cells && e.CurrentSkill is >= 0 and < Tiers));
+            Assert.All(result.Entries, e => Assert.True(e.ObjectIndex is >= 0 and < Cells && e.CurrentSkill >= 0 && e.CurrentSkill < Tiers));
             if (!result.IsValid) return;
             var again = RosterText.Read(RosterText.Write(result.Entries), Cells, Tiers);
             Assert.True(again.IsValid);
@@ -48,7 +51,7 @@ public sealed class RosterFuzzTests
     {
         AnyText.Sample(text =>
         {
-            using var rig = new BoardRig().WithRoster(text);
+            using var rig = new BoardScene().WithRoster(text);
             rig.Runtime.Log.Enabled = false;
             rig.Load();
             rig.Step(1);

@@ -24,7 +24,7 @@ public sealed class RosterTests
     [Fact]
     public void AFreshInstallGetsTheFreeStarterOnCellZero()
     {
-        using var rig = new BoardRig().Load();
+        using var rig = new BoardScene().Load();
         Assert.True(rig.Log.Contains("use defaults from inspector"));
         Assert.Equal([(0, 0)], rig.Roster);
         Assert.Equal(FreshInstall, rig.Store.GetString(Keys.PawnsPositions));
@@ -36,7 +36,7 @@ public sealed class RosterTests
     [Fact]
     public void AStoredEmptyArrayIsAnEmptyRosterWithoutStarter()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         Assert.Empty(rig.Roster);
         Assert.False(rig.Log.Contains("use defaults from inspector"));
         Assert.Equal(0, rig.Store.GetInt(Keys.NewPawnCounter));
@@ -48,7 +48,7 @@ public sealed class RosterTests
     [Fact]
     public void TextWrittenReadAndWrittenAgainIsIdentical()
     {
-        using var rig = new BoardRig().WithRoster(TenLines).Load();
+        using var rig = new BoardScene().WithRoster(TenLines).Load();
         Assert.Equal([(0, 1), (3, 0)], rig.Roster);
         rig.Grid.SavePawnsData();
         Assert.Equal(TenLines, rig.Store.GetString(Keys.PawnsPositions));
@@ -70,7 +70,7 @@ public sealed class RosterTests
         { "missing member", "[{\"ObjectIndex\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 0}]", [(2, 0)] },
         { "two on one cell", "[{\"ObjectIndex\": 1, \"CurrentSkill\": 0}, {\"ObjectIndex\": 1, \"CurrentSkill\": 2}, {\"ObjectIndex\": 3, \"CurrentSkill\": 1}]", [(1, 0), (3, 1)] },
         { "cell off the board", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 0}, {\"ObjectIndex\": 6, \"CurrentSkill\": 1}, {\"ObjectIndex\": -1, \"CurrentSkill\": 0}]", [(0, 0)] },
-        { "tier without template", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 3}, {\"ObjectIndex\": 1, \"CurrentSkill\": 4}, {\"ObjectIndex\": 2, \"CurrentSkill\": -1}]", [(0, 3)] },
+        { "tier without template", $"[{{\"ObjectIndex\": 0, \"CurrentSkill\": 3}}, {{\"ObjectIndex\": 1, \"CurrentSkill\": {BoardScene.Content.TierCount}}}, {{\"ObjectIndex\": 2, \"CurrentSkill\": -1}}]", [(0, 3)] },
         { "elements that are not objects", "[1, null, [0, 0], {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]", [(2, 1)] },
         { "lone surrogate in a value", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": \"\\ud800\", \"CurrentSkill\": 0}]", [(0, 1)] },
         { "lone surrogate in a name", "[{\"\\udc00ObjectIndex\": 2, \"CurrentSkill\": 0}]", [] },
@@ -81,7 +81,7 @@ public sealed class RosterTests
     [MemberData(nameof(BadRosters))]
     public void ABadStoredRosterKeepsItsSoundEntriesAndTheOriginalText(string what, string stored, (int, int)[] kept)
     {
-        using var rig = new BoardRig().WithRoster(stored);
+        using var rig = new BoardScene().WithRoster(stored);
         rig.Runtime.Log.Enabled = false;
         rig.Load();
         rig.Step(3);
@@ -104,7 +104,7 @@ public sealed class RosterTests
     [Fact]
     public void ARosterStoredAsANumberIsKeptAsideAndTheStarterGiven()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         rig.Store.SetInt(Keys.PawnsPositions, 5);
         rig.Runtime.Log.Enabled = false;
         rig.Load();
@@ -129,7 +129,7 @@ public sealed class RosterTests
     [Fact]
     public void ALaterBadRosterIsKeptBesideTheEarlierOne()
     {
-        using var rig = new BoardRig().WithRoster("[{\"ObjectIndex\": 9, \"CurrentSkill\": 0}]");
+        using var rig = new BoardScene().WithRoster("[{\"ObjectIndex\": 9, \"CurrentSkill\": 0}]");
         rig.Store.SetString(GridManager.RecoveredRosterKey, "older damage");
         rig.Load();
         Assert.Equal("older damage", rig.Store.GetString(GridManager.RecoveredRosterKey));
@@ -140,7 +140,7 @@ public sealed class RosterTests
     [Fact]
     public void TheBoardIsPlayableAfterARepair()
     {
-        using var rig = new BoardRig().WithRoster("[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]").Load();
+        using var rig = new BoardScene().WithRoster("[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]").Load();
         Assert.Equal([(0, 1), (2, 1)], rig.Roster);
         rig.Drag(rig.CharacterOn(0), rig.CharacterOn(2).Position);
         rig.StepSeconds(0.7f);

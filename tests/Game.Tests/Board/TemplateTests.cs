@@ -17,7 +17,7 @@ public sealed class TemplateTests
     [InlineData(3)]
     public void TablesHaveATopAtZeroAndASunkBarrierGroupOnTheWallLayer(int kind)
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         var table = rig.Runtime.Templates.Get(GridManager.TablePath(kind));
         var top = table.GetChild(0).GetComponent<BoxCollider>()!;
         Assert.False(top.IsTrigger);
@@ -43,7 +43,7 @@ public sealed class TemplateTests
     [Fact]
     public void RaisedBarriersRestOnTheTableAndCanBeKnockedAbout()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var table = rig.Runtime.Instantiate(rig.Runtime.Templates.Get(GridManager.TablePath(3)));
         var barriers = table.GetChild(1);
         var pieces = barriers.Children.SelectMany(g => g.Children).ToList();
@@ -63,7 +63,7 @@ public sealed class TemplateTests
     [Fact]
     public void TheBridgeIsAPlankDeckWithATriggerVolume()
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         var bridge = rig.Runtime.Templates.Get(GridManager.BridgePath);
         var volume = bridge.GetComponent<BoxCollider>()!;
         Assert.True(volume.IsTrigger);
@@ -77,7 +77,7 @@ public sealed class TemplateTests
     [InlineData(BoardTemplates.LockedCellPath)]
     public void CellsAreTilesWithAnInactiveHighlightAsChildFour(string path)
     {
-        using var rig = new BoardRig();
+        using var rig = new BoardScene();
         var cell = rig.Runtime.Templates.Get(path);
         Assert.True(cell.ChildCount >= 5);
         Assert.False(cell.GetChild(4).ActiveSelf);
@@ -90,8 +90,8 @@ public sealed class TemplateTests
     [Fact]
     public void EveryEffectPathHasAParticleEffect()
     {
-        using var rig = new BoardRig();
-        var fx = BoardRig.Content.Effects;
+        using var rig = new BoardScene();
+        var fx = BoardScene.Content.Effects;
         Effectclass[] records =
         [
             fx.gridAddPlayerEffect, fx.gridUpgradePlayerEffect, fx.WaterEffect, fx.SizeUpTxtEffect, fx.TierUpEffect, fx.ExploisionEffect,
@@ -107,8 +107,8 @@ public sealed class TemplateTests
     [Fact]
     public void SlashesGrowWithTheTierAndWearTheirSidesColours()
     {
-        using var rig = new BoardRig();
-        var fx = BoardRig.Content.Effects;
+        using var rig = new BoardScene();
+        var fx = BoardScene.Content.Effects;
         ParticleSystem Slash(Effectclass e) => rig.Runtime.Templates.Get(e.EffectPrefabPath).GetComponent<ParticleSystem>()!;
         var low = Slash(fx.playerSlashEffect[0]);
         var high = Slash(fx.playerSlashEffect[^1]);
@@ -122,7 +122,7 @@ public sealed class TemplateTests
     [Fact]
     public void TheSizeUpTextRisesAndFades()
     {
-        using var rig = new BoardRig().WithRoster("[]").Load();
+        using var rig = new BoardScene().WithRoster("[]").Load();
         var text = rig.Effects.ExecuteSizeUpTxtEffect(Vector3.Zero)!;
         var label = text.GetComponent<TextLabel3D>()!;
         Assert.Equal("SIZE UP!", label.Text);

@@ -24,13 +24,7 @@ public class InvariantCheckerTests
     [MemberData(nameof(Rules))]
     public void A_rule_breaks_only_when_its_fault_happens(string rule)
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.CurrentLevel, 3);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]");
-        });
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = 3, Roster = GameSetup.Pawns((0, 1), (2, 1)) });
         var checker = new InvariantChecker(rig.Runtime);
         bool Run(int frames, Func<bool>? until = null)
         {

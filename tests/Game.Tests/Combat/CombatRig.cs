@@ -1,44 +1,25 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
-using Pawnfall.Engine.Input;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Content;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Scenes.Templates;
+using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Combat;
 
-/// <summary>
-/// A headless game scene holding only what characters need: a game manager with the shipped
-/// power table and template themes, and a looks handler with the shipped tables.
-/// </summary>
+/// <summary>The real game scene after its first frame with an empty board, for characters cloned from the templates on their own.</summary>
 internal sealed class CombatRig : IDisposable
 {
-    public const float Frame = 1f / 60;
-    public static readonly GameContent Content = Pawnfall.Game.Tests.Support.GameRig.Content;
+    public CombatRig() => Rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Roster = "[]", LogOn = true }).Build().Start();
 
-    public CombatRig()
-    {
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Seed = 1,
-            Store = new MemorySettingsStore(),
-            Services = LocalPlatformServices.ForTests(),
-            Input = new ScriptedInput(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-            LogSinks = [Log],
-        });
-        CharacterTemplates.Register(Runtime.Templates, Content);
-        Runtime.Scenes.Register(SceneIndex.Game, new FixtureScene(Runtime));
-        Runtime.Scenes.LoadScene(SceneIndex.Game);
-        Runtime.Frame(Frame);
-    }
+    public static GameContent Content => GameRig.Content;
 
-    public Runtime Runtime { get; }
-    public MemoryLogSink Log { get; } = new();
-    public GameManager Game => GameManager.Instance!;
+    public GameRig Rig { get; }
+    public Runtime Runtime => Rig.Runtime;
+    public MemoryLogSink Log => Rig.Logs;
+    public GameManager Game => Rig.Game;
     public DataHandler Looks => DataHandler.instance!;
 
     public Entity Template(CharacterSide side, int tier, string theme = CharacterTemplates.Classic) =>
@@ -48,34 +29,7 @@ internal sealed class CombatRig : IDisposable
     public Player Spawn(CharacterSide side, int tier, Vector3 at = default) =>
         Runtime.Instantiate(Template(side, tier), at, Quaternion.Identity).GetComponent<Player>()!;
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Runtime.Frame(Frame);
-    }
+    public void Frames(int count) => Rig.Host.RunFrames(count);
 
-    public void Dispose() => Runtime.Dispose();
-
-    private sealed class FixtureScene(Runtime runtime) : ISceneBuilder
-    {
-        public string Name => "Combat fixture";
-
-        public IEnumerable<float> Build(Scene scene)
-        {
-            var gm = scene.CreateEntity("GameManager").AddComponent<GameManager>();
-            gm.isDebugEnable = true;
-            gm.TierData = Content.Power;
-            gm.AllSpawnCount = [3, 2, 1];
-            gm.PawnPrefab = CharacterTemplates.PlayerThemes(runtime.Templates);
-            gm.PawnPrefabOpp = CharacterTemplates.OpponentThemes(runtime.Templates);
-
-            var looks = scene.CreateEntity("DataHandler").AddComponent<DataHandler>();
-            var s = Content.DataHandler;
-            looks.WinCoinData = s.WinCoinData;
-            looks.playerData = s.playerData;
-            looks.aiData = s.aiData;
-            looks.playerArrovcolor = s.playerArrovcolor;
-            looks.aiArrovcolor = s.aiArrovcolor;
-            yield break;
-        }
-    }
+    public void Dispose() => Rig.Dispose();
 }

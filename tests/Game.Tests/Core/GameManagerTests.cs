@@ -7,7 +7,7 @@ namespace Pawnfall.Game.Tests.Core;
 public class GameManagerTests
 {
     private static GameRig Built(Action<ISettingsStore>? seed = null) =>
-        new GameRig(s => { s.SetInt(Keys.Tutorial, 3); s.SetInt(Keys.TestGroup, 1); seed?.Invoke(s); }).Build();
+        new GameRig(new GameSetup { Stage = 3, Group = 1, Seed = seed }).Build();
 
     [Theory]
     [InlineData(3, false, false, true)]
@@ -132,7 +132,7 @@ public class GameManagerTests
         var first = rig.Game;
         first.currentGameState = GameStat.PLAYING;
         first.CurrentRound = 2;
-        first.Players.Add(first.Entity);
+        first.Teams.JoinPlayer(first.Entity);
         first.HierTier = 4;
 
         first.PlayAgain();

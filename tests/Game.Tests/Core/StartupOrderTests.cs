@@ -33,14 +33,14 @@ public class StartupOrderTests
     [InlineData(3, true)]
     public void The_group_picks_the_level_layouts_when_the_board_is_created(int group, bool round)
     {
-        using var rig = new GameRig(s => { s.SetInt(Keys.TestGroup, group); s.SetInt(Keys.Tutorial, 3); }).Build();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = group }).Build();
         Assert.Same(round ? GameRig.Content.LevelsRound : GameRig.Content.LevelsDefault, rig.Game.aiLevelDatas);
     }
 
     [Fact]
     public void A_fresh_install_has_its_group_before_the_game_scene_is_built()
     {
-        using var rig = new GameRig(s => s.SetInt(Keys.Tutorial, 3)).StartFromLoading();
+        using var rig = new GameRig(new GameSetup { Stage = 3 }).StartFromLoading();
         int group = rig.Store.GetInt(Keys.TestGroup, -1);
         Assert.InRange(group, 1, 3);
         Assert.Same(group < ExperimentGroup.RoundGroup ? GameRig.Content.LevelsDefault : GameRig.Content.LevelsRound, rig.Game.aiLevelDatas);
@@ -49,7 +49,7 @@ public class StartupOrderTests
     [Fact]
     public void The_shop_starts_before_the_game_manager_and_the_level_index_is_set_before_the_board_starts()
     {
-        using var rig = new GameRig(s => { s.SetInt(Keys.Tutorial, 3); s.SetInt(Keys.CurrentLevel, 4); s.SetInt(Keys.TestGroup, 1); }).Build();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = 4 }).Build();
         var shop = rig.Runtime.CreateEntity("shop probe").AddComponent<ShopProbe>();
         var board = rig.Runtime.CreateEntity("board probe").AddComponent<BoardProbe>();
         rig.Start();

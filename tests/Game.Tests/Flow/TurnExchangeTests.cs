@@ -10,13 +10,7 @@ public class TurnExchangeTests
     [Fact]
     public void The_opponent_answers_a_shot_and_hands_the_turn_back()
     {
-        using var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.CurrentLevel, 3);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 1}]");
-        }).StartFromLoading();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = 3, Roster = GameSetup.Pawns((0, 1), (2, 1)) }).StartFromLoading();
         var gm = rig.Game;
         gm.StartGame();
         Assert.True(rig.Host.RunUntil(() => gm.currentGameState == GameStat.PLAYING, 240), "play never began");

@@ -3,6 +3,7 @@ using Pawnfall.Engine.Input;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Scenes;
+using Pawnfall.Game.Services;
 using Pawnfall.Game.Tests.Services;
 
 namespace Pawnfall.Game.Tests.Loading;
@@ -12,7 +13,7 @@ internal sealed class LoadingRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public LoadingRig(int seed = 1, LoadingSceneSettings? settings = null, bool gameSceneHasFader = false)
+    public LoadingRig(int seed = 1, ZuEventManagerSettings? events = null, bool gameSceneHasFader = false)
     {
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -23,7 +24,7 @@ internal sealed class LoadingRig : IDisposable
             LogSinks = [Log],
         });
         Game = new TestGameBuilder(Store, gameSceneHasFader);
-        Runtime.Scenes.Register(SceneIndex.Loading, new LoadingSceneBuilder(settings));
+        Runtime.Scenes.Register(SceneIndex.Loading, new LoadingSceneBuilder(events));
         Runtime.Scenes.Register(SceneIndex.Game, Game);
         Runtime.Scenes.LoadScene(SceneIndex.Loading);
     }

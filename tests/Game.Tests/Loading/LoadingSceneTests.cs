@@ -32,7 +32,7 @@ public sealed class LoadingSceneTests
     [InlineData(true, 2)]
     public void The_services_outlive_the_loading_scene_and_the_group_is_set_before_the_game_scene_builds(bool isTest, int forced)
     {
-        using var rig = new LoadingRig(seed: 5, new LoadingSceneSettings(isTest, forced));
+        using var rig = new LoadingRig(seed: 5, new ZuEventManagerSettings { isTest = isTest, TestGroup_ = forced });
         Assert.True(rig.RunUntilGameScene() > 0);
         rig.Runtime.Scenes.LoadScene(SceneIndex.Game);
         rig.Frames(3);

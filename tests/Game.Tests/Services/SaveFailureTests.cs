@@ -1,4 +1,3 @@
-using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 using Pawnfall.Game.Ui;
 
@@ -9,11 +8,7 @@ public sealed class SaveFailureTests
     [Fact]
     public void WhenSavingFailsThePlayerIsToldOnceAndPlayGoesOnUntilItSavesAgain()
     {
-        using var rig = new GameRig(store =>
-        {
-            store.SetInt(Keys.Tutorial, 3);
-            store.SetInt(Keys.TotalCoin, 10_000);
-        }).StartFromLoading();
+        using var rig = new GameRig(new GameSetup { Stage = 3, Coins = 10_000 }).StartFromLoading();
         var notice = rig.Runtime.Ui.Canvases.Select(c => c.Entity.GetComponent<SaveNotice>()).Single(n => n != null)!;
         Assert.False(notice.Banner!.ActiveSelf);
 

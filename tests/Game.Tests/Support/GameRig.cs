@@ -10,19 +10,28 @@ namespace Pawnfall.Game.Tests.Support;
 
 /// <summary>
 /// The real game run headless: the shipped content, the real scene builders, an in-memory
-/// store seeded per test and in-memory services.
+/// store seeded per test (<see cref="GameSetup"/>) and in-memory services. Every test fixture
+/// of the game scene builds on it.
 /// </summary>
 public sealed class GameRig : IDisposable
 {
     private static readonly Lazy<GameContent> SharedContent = new(GameContent.LoadDefault);
 
-    /// <param name="screenSize">The pretended window in pixels; the host's default when not given.</param>
-    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1, Vector2? screenSize = null, IPlatformServices? services = null)
+    public GameRig(GameSetup setup)
     {
-        seed?.Invoke(Store);
-        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), randomSeed, Store, services, screenSize);
+        Setup = setup;
+        setup.WriteTo(Store);
+        Host = new HeadlessHost(rt => GameScenes.Register(rt, Content), setup.RandomSeed, Store, setup.Services, setup.ScreenSize);
         Host.Runtime.Log.Enabled = true;
     }
+
+    /// <param name="screenSize">The pretended window in pixels; the host's default when not given.</param>
+    public GameRig(Action<ISettingsStore>? seed = null, int randomSeed = 1, Vector2? screenSize = null, IPlatformServices? services = null)
+        : this(new GameSetup { Seed = seed, RandomSeed = randomSeed, ScreenSize = screenSize, Services = services })
+    {
+    }
+
+    public GameSetup Setup { get; }
 
     /// <summary>Content shared by every test; tests change manager fields, never the content.</summary>
     public static GameContent Content => SharedContent.Value;
@@ -47,6 +56,7 @@ public sealed class GameRig : IDisposable
     {
         Host.LoadScene(SceneIndex.Loading);
         Host.LoadScene(SceneIndex.Game);
+        if (Setup.LogOn) Runtime.Log.Enabled = true;
         return this;
     }
 
@@ -62,6 +72,7 @@ public sealed class GameRig : IDisposable
     {
         Host.LoadScene(SceneIndex.Loading);
         Assert.True(Host.RunUntil(() => Runtime.Scenes.Active?.BuildIndex == SceneIndex.Game, 30), "the game scene never activated");
+        if (Setup.LogOn) Runtime.Log.Enabled = true;
         Host.Step();
         return this;
     }

@@ -1,5 +1,3 @@
-using Pawnfall.Game.Board;
-using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Tests.Support;
 
@@ -8,13 +6,9 @@ public static class PlayPressed
 {
     public static GameRig Rig(int group, int level, params int[] tiers)
     {
-        var rig = new GameRig(s =>
+        var rig = new GameRig(new GameSetup
         {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, group);
-            s.SetInt(Keys.CurrentLevel, level);
-            s.SetString(Keys.PawnsPositions, RosterText.Write(
-                tiers.Select((tier, cell) => new GridPawns { ObjectIndex = cell, CurrentSkill = tier }).ToList()));
+            Stage = 3, Group = group, Level = level, Roster = GameSetup.Pawns([.. tiers.Select((tier, cell) => (cell, tier))]),
         }).Build().Start();
         rig.Host.RunFrames(5);
         rig.Game.StartGame();

@@ -118,14 +118,14 @@ public sealed class ScriptedBattle : IDisposable
         pullFrame = 0;
     }
 
-    private static Engine.Core.Entity? FirstStanding(List<Engine.Core.Entity> team)
+    private static Engine.Core.Entity? FirstStanding(IReadOnlyList<Engine.Core.Entity> team)
     {
         for (int i = 0; i < team.Count; i++)
             if (!team[i].IsDestroyed && team[i].ActiveInHierarchy && team[i].Position.Y > -0.5f) return team[i];
         return null;
     }
 
-    private static Engine.Core.Entity? Nearest(List<Engine.Core.Entity> team, Vector3 from)
+    private static Engine.Core.Entity? Nearest(IReadOnlyList<Engine.Core.Entity> team, Vector3 from)
     {
         Engine.Core.Entity? best = null;
         float bestDistance = float.MaxValue;

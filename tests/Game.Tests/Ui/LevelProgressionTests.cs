@@ -10,7 +10,7 @@ public class LevelProgressionTests
 {
     private static GameRig Started(int level, int seed = 1, bool testLevel = false, int testLevelValue = 0)
     {
-        var rig = new GameRig(s => { s.SetInt(Keys.CurrentLevel, level); s.SetInt(Keys.Tutorial, 3); s.SetInt(Keys.TestGroup, 1); }, seed).Build();
+        var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = level, RandomSeed = seed }).Build();
         rig.Levels.isTestLevel = testLevel;
         rig.Levels.testLevel = testLevelValue;
         return rig.Start();

@@ -13,14 +13,7 @@ public class SettingsPanelTests
 
     private static GameRig Home(Action<ISettingsStore>? seed = null)
     {
-        var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.TotalCoin, 500);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}]");
-            seed?.Invoke(s);
-        }).StartFromLoading();
+        var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Coins = 500, Roster = GameSetup.Pawns((0, 2)), Seed = seed }).StartFromLoading();
         rig.Host.RunSeconds(1f);
         rig.Click(Find(rig, "GameUI/StartPanel/SettingsBtn"));
         Assert.True(Panel(rig).IsOpen, "the gear did not open the settings");

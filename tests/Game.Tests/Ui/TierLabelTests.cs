@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Rendering;
-using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 using Pawnfall.Game.Ui;
 
@@ -14,12 +13,7 @@ public sealed class TierLabelTests
 
     private static GameRig Home()
     {
-        var rig = new GameRig(s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TotalCoin, 500);
-            s.SetString(Keys.PawnsPositions, "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}, {\"ObjectIndex\": 4, \"CurrentSkill\": 0}]");
-        });
+        var rig = new GameRig(new GameSetup { Stage = 3, Coins = 500, Roster = GameSetup.Pawns((0, 2), (4, 0)) });
         rig.StartFromLoading();
         rig.Host.RunSeconds(1f);
         return rig;

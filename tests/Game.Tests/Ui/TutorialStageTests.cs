@@ -1,4 +1,3 @@
-using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Ui;
@@ -7,7 +6,7 @@ public class TutorialStageTests
 {
     // an empty saved roster, so no starter character is bought for the player (which moves stage 1 on)
     private static GameRig Started(int stage) =>
-        new GameRig(s => { s.SetInt(Keys.Tutorial, stage); s.SetInt(Keys.TestGroup, 1); s.SetString(Keys.PawnsPositions, "[]"); }).Build().Start();
+        new GameRig(new GameSetup { Stage = stage, Group = 1, Roster = "[]" }).Build().Start();
 
     [Theory]
     [InlineData(1, true, false, true, false)]
