@@ -27,8 +27,14 @@ public abstract class Behaviour : Component
     /// <summary>This entity's body began touching another collider (both bodies are told).</summary>
     protected internal virtual void OnContactBegin(Contact contact) { }
 
-    /// <summary>A body entered a trigger collider of this entity; once per entering body.</summary>
+    /// <summary>
+    /// A body entered a trigger collider of this entity (<paramref name="other"/> is the body's
+    /// collider), or this entity's body entered a trigger (<paramref name="other"/> is the trigger); once per pair.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The pair of an earlier <see cref="OnTriggerEnter"/> no longer overlaps, or one side left the world; same argument.</summary>
+    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>The primary pointer went down over a collider of this entity.</summary>
     protected internal virtual void OnPointerDown() { }
@@ -39,7 +45,10 @@ public abstract class Behaviour : Component
     /// <summary>The pointer was released after a press on this entity.</summary>
     protected internal virtual void OnPointerUp() { }
 
-    /// <summary>Starts a timed routine owned by this behaviour's entity; it runs to its first wait at once.</summary>
+    /// <summary>
+    /// Starts a timed routine owned by this behaviour's entity; it runs to its first wait at once.
+    /// It ends when the entity is deactivated or destroyed; on an inactive entity it does not start.
+    /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<object?> routine) => Runtime.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle? handle)

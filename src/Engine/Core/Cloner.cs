@@ -34,7 +34,8 @@ public static class Cloner
         context.Add(source, clone);
         foreach (var component in source.Components)
         {
-            if (component.IsDestroyed) continue;
+            // one destroyed this frame is gone by the time the clone could run
+            if (component.IsDestroyed || component.DestroyQueued) continue;
             var copy = (Component)(Activator.CreateInstance(component.GetType())
                 ?? throw new InvalidOperationException($"{component.GetType().Name} needs a parameterless constructor to be cloned"));
             clone.AddComponent(copy);

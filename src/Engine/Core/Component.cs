@@ -14,6 +14,7 @@ public abstract class Component
     internal bool Awoken;
     internal bool IsLiveEnabled;
     internal bool DestroyCalled;
+    internal bool DestroyQueued;
 
     /// <summary>Whether this component wants to run; it runs only while its entity is active in the hierarchy.</summary>
     public bool Enabled

@@ -20,6 +20,7 @@ public sealed class Lifecycle
     private readonly List<Behaviour> lateUpdating = [];
     private readonly List<Behaviour> startBatch = [];
     private readonly List<Entity> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(Entity Entity, double At)> delayedDestroys = [];
     private int sequence;
     private bool listsDirty;
@@ -47,6 +48,8 @@ public sealed class Lifecycle
             catch (Exception ex) { Report(c, "Awake", ex); }
             if (c.DestroyCalled) return;
         }
+        // routines belong to the entity: they end when it leaves the hierarchy's active part
+        if (!active && c is Behaviour owner) runtime.Routines.StopAllOf(owner);
         bool live = active && c.Enabled;
         if (live == c.IsLiveEnabled) return;
         c.IsLiveEnabled = live;
@@ -136,6 +139,15 @@ public sealed class Lifecycle
         destroyQueue.Add(entity);
     }
 
+    /// <summary>Marks a component for removal at the end of this frame; a template's component is removed at once.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.DestroyQueued || component.DestroyCalled) return;
+        if (component.Entity.Scene == null) { component.Entity.RemoveComponent(component); return; }
+        component.DestroyQueued = true;
+        componentDestroyQueue.Add(component);
+    }
+
     public void Destroy(Entity entity, float seconds)
     {
         if (seconds <= 0) { Destroy(entity); return; }
@@ -151,6 +163,12 @@ public sealed class Lifecycle
             if (entity.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
             if (runtime.Time.TimeSinceStart + 1e-6 >= at) { delayedDestroys.RemoveAt(i); Destroy(entity); }
         }
+        for (int i = 0; i < componentDestroyQueue.Count; i++)
+        {
+            var c = componentDestroyQueue[i];
+            if (!c.DestroyCalled) c.Entity.RemoveComponent(c);
+        }
+        componentDestroyQueue.Clear();
         for (int i = 0; i < destroyQueue.Count; i++) DestroyTree(destroyQueue[i]);
         destroyQueue.Clear();
         if (listsDirty) Compact();

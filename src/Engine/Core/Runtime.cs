@@ -195,8 +195,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Removes the entity and its children at the end of the frame, or after a delay in scaled seconds.</summary>
     public void Destroy(Entity entity, float delaySeconds = 0) => Lifecycle.Destroy(entity, delaySeconds);
 
-    /// <summary>Removes a component at the end of the frame.</summary>
-    public void Destroy(Component component) => component.Entity.RemoveComponent(component);
+    /// <summary>
+    /// Removes a component at the end of the frame; until then it runs and is found as before.
+    /// A template's component goes at once, since nothing of a template runs.
+    /// </summary>
+    public void Destroy(Component component) => Lifecycle.Destroy(component);
 
     /// <summary>Keeps a root entity alive across scene loads.</summary>
     public void DontDestroyOnLoad(Entity entity)

@@ -33,6 +33,10 @@ internal sealed class PhysicsBody
     /// <summary>Game code changed the body's motion (velocity, force, motion type) since the last sync.</summary>
     public bool Touched;
 
+    /// <summary>Where a dynamic body's origin was, and how it was turned, when the current step began.</summary>
+    public Vector3 StepStart;
+    public JQuaternion StepStartRotation;
+
     /// <summary>Velocity added by game forces for the current step; contacts judge sliding without it.</summary>
     public Vector3 StepPush;
 
@@ -138,6 +142,8 @@ internal sealed class PhysicsBody
     public void PrepareDynamic(float dt, Vector3 gravity, float autoCcdDistance)
     {
         var component = Component!;
+        StepStart = Body.Data.Position;
+        StepStartRotation = Body.Data.Orientation;
         // Gravity goes in as this step's velocity increment, so it acts from a body's first step on.
         Vector3 deltaV = component.UseGravity ? gravity * dt : Vector3.Zero;
         Vector3 push = component.TakeVelocityChange(dt);

@@ -61,5 +61,6 @@ public static class PhysicsWarmUp
     {
         protected internal override void OnContactBegin(Contact contact) { }
         protected internal override void OnTriggerEnter(Collider other) { }
+        protected internal override void OnTriggerExit(Collider other) { }
     }
 }

@@ -9,13 +9,14 @@ namespace Pawnfall.Engine.Physics;
 /// <summary>
 /// The physics of one runtime. Each fixed step: entities moved by game code push their
 /// bodies (teleport, or travel for kinematic bodies), forces and drag apply, the
-/// simulation steps (deterministic solver, single-threaded), moving bodies write their
-/// poses back to their entities, then trigger enters and contact begins are delivered,
-/// in that order, each sorted by body creation order.
+/// simulation steps (deterministic solver, single-threaded), swept bodies that got through
+/// a static collider are put back (<see cref="TunnelGuard"/>), moving bodies write their
+/// poses back to their entities, then trigger exits, trigger enters and contact begins are
+/// delivered, in that order, each sorted by body creation order.
 ///
-/// A trigger enter is reported once per trigger collider and entering body, a contact
-/// begin once per pair of bodies (to both), however many of their colliders touch; a pair
-/// apart for more than five steps begins again when it next touches.
+/// A trigger enter and its exit are reported once per trigger collider and entering body
+/// (to both), a contact begin once per pair of bodies (to both), however many of their
+/// colliders touch; a contact pair apart for more than five steps begins again when it next touches.
 ///
 /// Queries see colliders where their entities are now, except kinematic bodies moved
 /// since the last step: those are where the last step left them until the next step
@@ -36,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly PhysicsQueries queries;
+    private readonly TunnelGuard tunnels;
     private float lastDt = Time.DefaultFixedDeltaTime;
 
     internal PhysicsWorld(Runtime runtime)
@@ -56,6 +58,7 @@ public sealed class PhysicsWorld : IDisposable
         world.NarrowPhaseFilter = filter;
         triggers = new TriggerTracker(runtime, layers);
         queries = new PhysicsQueries(world.DynamicTree);
+        tunnels = new TunnelGuard(world.DynamicTree, filter, DefaultMaterial);
         world.PreSubStep += OnPreSubStep;
     }
 
@@ -163,6 +166,8 @@ public sealed class PhysicsWorld : IDisposable
         // A world where every body sleeps and nothing was moved, added or pushed would step to
         // the same state; the step's fixed cost is skipped, the event trackers still run.
         if (changed || world.RigidBodies.ActiveCount > 0) world.Step(dt, false);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].IsDynamic && bodies[i].Body.EnableCcd && bodies[i].Body.IsActive) tunnels.Check(bodies[i]);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);
         contacts.AfterStep(world);

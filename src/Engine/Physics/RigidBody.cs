@@ -76,11 +76,14 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>
-    /// Always sweep this body for contacts, so it cannot pass through thin colliders. Without
+    /// Always sweep this body for contacts, so it cannot pass through thin static colliders. Without
     /// it the body is swept anyway while it moves fast (see <see cref="PhysicsWorld.AutoCcdDistance"/>).
-    /// Pairs whose combined bounciness is above 0 are never swept, because a sweep stops the
-    /// body short of the surface with no bounce; their impacts use ordinary contacts, which
-    /// bounce fully but can miss a thin collider at very high speed.
+    /// Kept (and tested) up to 120 units/s for bodies of 0.1 and walls down to 0.02, head-on, at a
+    /// slant, spinning or sliding along a floor: what the sweep lets through is put back after the
+    /// step. Pairs whose combined bounciness is above 0 are not swept (a sweep stops the body short
+    /// of the surface with no bounce) and bounce off ordinary contacts; against a static collider
+    /// they are put back the same way, bouncing. Against a collider of a moving body only the
+    /// sweep works, and two fast bodies can pass each other.
     /// </summary>
     public bool EnableCcd
     {

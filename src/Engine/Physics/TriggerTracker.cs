@@ -4,38 +4,49 @@ using Pawnfall.Engine.Core;
 namespace Pawnfall.Engine.Physics;
 
 /// <summary>
-/// Trigger enters, found by testing every trigger shape against what overlaps it after each
-/// step, so bodies of any motion type count, asleep or not. A pair is one trigger collider
-/// and one body (a compound entering with several colliders enters once); it counts only
-/// when the layer matrix lets the two layers collide and at least one side is a rigid body.
-/// Enters are delivered ordered by the trigger's body, the trigger collider and the
-/// entering body.
+/// Trigger enters and exits, found by testing every trigger shape against what overlaps it
+/// after each step, so bodies of any motion type count, asleep or not. A pair is one trigger
+/// collider and one body (a compound entering with several colliders enters once); it counts
+/// only when the layer matrix lets the two layers collide and at least one side is a rigid
+/// body. A pair exits in the first step it no longer overlaps, also when either side left the
+/// world (disabled, deactivated or destroyed) or stopped counting (layers, trigger flag), so
+/// every enter has its exit. Both the trigger's entity and the entering body's entity are told,
+/// the trigger's first. Exits are delivered before enters, each ordered by the trigger's body,
+/// the trigger collider and the entering body.
 /// </summary>
 internal sealed class TriggerTracker(Runtime runtime, LayerMatrix layers)
 {
     private readonly List<IDynamicTreeProxy> candidates = new(64);
-    private readonly List<Enter> entered = new(64);
+    private readonly List<Pair> entered = new(64);
+    private readonly List<Pair> exited = new(64);
     private readonly List<Behaviour> receivers = new(16);
-    private HashSet<long> previous = [];
-    private HashSet<long> current = [];
+    private readonly Dictionary<long, Pair> inside = new(64);
+    private readonly HashSet<long> current = new(64);
 
-    private struct Enter
+    private struct Pair
     {
         public Collider Trigger, Other;
+        public Entity TriggerEntity, OtherEntity;
         public int TriggerBody, TriggerId, OtherBody;
+        public long Key;
     }
 
     public void AfterStep(DynamicTree tree, List<Collider> colliders)
     {
         current.Clear();
         entered.Clear();
+        exited.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
             if (trigger.IsTrigger && trigger.Shape != null) Scan(tree, trigger);
         }
-        SortEntered();
-        (previous, current) = (current, previous);
+        foreach (var (key, pair) in inside)
+            if (!current.Contains(key)) exited.Add(pair);
+        for (int i = 0; i < exited.Count; i++) inside.Remove(exited[i].Key);
+        for (int i = 0; i < entered.Count; i++) inside.Add(entered[i].Key, entered[i]);
+        Sort(entered);
+        Sort(exited);
     }
 
     private void Scan(DynamicTree tree, Collider trigger)
@@ -59,9 +70,13 @@ internal sealed class TriggerTracker(Runtime runtime, LayerMatrix layers)
             if (!NarrowPhase.Overlap(shape, otherShape, td.Orientation, od.Orientation, td.Position, od.Position)) continue;
 
             long key = ((long)trigger.Id << 32) | (uint)otherBody.Id;
-            if (previous.Contains(key)) { current.Add(key); continue; }
+            if (inside.ContainsKey(key)) { current.Add(key); continue; }
             if (current.Add(key))
-                entered.Add(new Enter { Trigger = trigger, Other = other, TriggerBody = owner.Id, TriggerId = trigger.Id, OtherBody = otherBody.Id });
+                entered.Add(new Pair
+                {
+                    Trigger = trigger, Other = other, TriggerEntity = trigger.Entity, OtherEntity = otherBody.Entity,
+                    TriggerBody = owner.Id, TriggerId = trigger.Id, OtherBody = otherBody.Id, Key = key,
+                });
             else
                 PreferCollider(key, other);
         }
@@ -73,7 +88,7 @@ internal sealed class TriggerTracker(Runtime runtime, LayerMatrix layers)
         for (int i = 0; i < entered.Count; i++)
         {
             var e = entered[i];
-            if ((((long)e.TriggerId << 32) | (uint)e.OtherBody) != key) continue;
+            if (e.Key != key) continue;
             if (Rank(other) < Rank(e.Other)) { e.Other = other; entered[i] = e; }
             return;
         }
@@ -83,34 +98,51 @@ internal sealed class TriggerTracker(Runtime runtime, LayerMatrix layers)
 
     public void Deliver()
     {
+        for (int i = 0; i < exited.Count; i++)
+        {
+            var e = exited[i];
+            Send(e.TriggerEntity, e.Other, enter: false);
+            Send(e.OtherEntity, e.Trigger, enter: false);
+        }
         for (int i = 0; i < entered.Count; i++)
         {
             var e = entered[i];
-            receivers.Clear();
-            e.Trigger.Entity.GetComponents(receivers);
-            for (int r = 0; r < receivers.Count; r++)
-            {
-                var b = receivers[r];
-                if (!b.IsActiveAndEnabled) continue;
-                try { b.OnTriggerEnter(e.Other); }
-                catch (Exception ex) { runtime.Lifecycle.Report(b, nameof(Behaviour.OnTriggerEnter), ex); }
-            }
+            Send(e.TriggerEntity, e.Other, enter: true);
+            Send(e.OtherEntity, e.Trigger, enter: true);
         }
         entered.Clear();
+        exited.Clear();
     }
 
-    private void SortEntered()
+    private void Send(Entity entity, Collider other, bool enter)
     {
-        for (int i = 1; i < entered.Count; i++)
+        receivers.Clear();
+        entity.GetComponents(receivers);
+        for (int r = 0; r < receivers.Count; r++)
         {
-            var item = entered[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(entered[j], item) > 0) { entered[j + 1] = entered[j]; j--; }
-            entered[j + 1] = item;
+            var b = receivers[r];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex) { runtime.Lifecycle.Report(b, enter ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnTriggerExit), ex); }
         }
     }
 
-    private static int Compare(in Enter a, in Enter b)
+    private static void Sort(List<Pair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            var item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(pairs[j], item) > 0) { pairs[j + 1] = pairs[j]; j--; }
+            pairs[j + 1] = item;
+        }
+    }
+
+    private static int Compare(in Pair a, in Pair b)
     {
         int c = a.TriggerBody.CompareTo(b.TriggerBody);
         if (c != 0) return c;

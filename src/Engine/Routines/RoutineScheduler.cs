@@ -5,7 +5,11 @@ namespace Pawnfall.Engine.Routines;
 /// <summary>
 /// Steps timed routines: once per frame after the updates, and again at the end of the
 /// frame for routines waiting for it. A routine ends when it returns, when it is stopped,
-/// when it throws (logged) or when its owner is destroyed.
+/// when it throws (logged), or when its owner is destroyed or its owner's entity is
+/// deactivated; reactivating the entity does not bring it back. Disabling the owner alone
+/// does not stop it. Stopping a routine also stops the nested routine it waits on (one it
+/// yielded as an enumerator), and that one's nested routine in turn; a routine waited on
+/// by its handle was started on its own and keeps running.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -28,7 +32,18 @@ public sealed class RoutineScheduler
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
         state.Begin(owner, body);
         var handle = new RoutineHandle(state);
+        if (!owner.Entity.ActiveInHierarchy)
+        {
+            // it would be stopped by the deactivation that already happened
+            runtime.Log.Warning($"routine of {owner.GetType().Name} not started: '{owner.Entity.Name}' is inactive");
+            state.IsRunning = false;
+            body.Dispose();
+            Retire(state);
+            return handle;
+        }
         Advance(state);
+        // not listed yet, so a deactivation during its first step did not find it
+        if (state.IsRunning && !owner.Entity.ActiveInHierarchy) Stop(state);
         if (state.IsRunning) (iterating ? added : running).Add(state);
         // one that ended in its first step is never listed; its record is free again at once
         else Retire(state);
@@ -42,6 +57,7 @@ public sealed class RoutineScheduler
 
     public void StopAllOf(Behaviour owner)
     {
+        if (Count == 0) return;
         for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) Stop(running[i]);
         for (int i = 0; i < added.Count; i++) if (added[i].Owner == owner) Stop(added[i]);
     }
@@ -52,6 +68,7 @@ public sealed class RoutineScheduler
         state.IsRunning = false;
         // a routine that stops itself is disposed once its step has returned
         if (state != current) state.Body!.Dispose();
+        if (state.AwaitsNested && state.AwaitedRoutine?.Live is { } nested) Stop(nested);
     }
 
     private void Retire(RoutineState state)
@@ -125,6 +142,7 @@ public sealed class RoutineScheduler
         var time = runtime.Time;
         r.AtEndOfFrame = false;
         r.AwaitedRoutine = null;
+        r.AwaitsNested = false;
         r.AwaitedCondition = null;
         r.ResumeTime = double.NegativeInfinity;
         r.ResumeRealTime = false;
@@ -151,10 +169,11 @@ public sealed class RoutineScheduler
                 break;
             case IEnumerator<object?> nested:
                 r.AwaitedRoutine = Start(r.Owner!, nested);
+                r.AwaitsNested = true;
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:
-                runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                            runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
                 break;
         }
     }

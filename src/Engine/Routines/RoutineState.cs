@@ -15,6 +15,9 @@ internal sealed class RoutineState
     public bool ResumeRealTime;
     public bool AtEndOfFrame;
     public RoutineHandle? AwaitedRoutine;
+
+    /// <summary>The awaited routine was started for this one's yielded enumerator, so it ends with this one.</summary>
+    public bool AwaitsNested;
     public Func<bool>? AwaitedCondition;
 
     public void Begin(Behaviour owner, IEnumerator<object?> body)
@@ -32,6 +35,7 @@ internal sealed class RoutineState
         Body = null;
         IsRunning = false;
         AwaitedRoutine = null;
+        AwaitsNested = false;
         AwaitedCondition = null;
     }
 }

@@ -140,11 +140,10 @@ public sealed partial class GridManager
         gm.HierTier = tier;
         var holder = CharParent!;
         if (holder.ChildCount > 0) Runtime.Destroy(holder.GetChild(0));
-        var model = Runtime.Instantiate(CharacterTemplates[tier], holder);
+        var model = Runtime.Instantiate(DisplayModel(CharacterTemplates[tier]), holder);
         model.LocalPosition = Vector3.Zero;
         model.LocalScale = Vector3.Zero;
         if (model.ChildCount > CharacterChild.TierLabel) model.GetChild(CharacterChild.TierLabel).SetActive(false);
-        StripToDisplayModel(model);
         if (LevelTxt != null)
             LevelTxt.Text = "LEVEL " + (model.GetComponent<GridCharacterData>()!.CurrentSkill + 1).ToString(CultureInfo.InvariantCulture);
         PrevScreen?.SetActive(true);
@@ -153,14 +152,19 @@ public sealed partial class GridManager
         model.DOScale(Vector3.One, 0.5f);
     }
 
-    // Colliders on child entities would turn into static bodies once the rigid body is gone, so every one goes.
-    private void StripToDisplayModel(Entity model)
+    /// <summary>
+    /// A copy of a character template, outside any scene, without its behaviour, body, colliders
+    /// and trajectory line. Stripped before it is cloned into the scene, so none of them ever
+    /// wakes there, not even until the end of the frame a live component's removal waits for.
+    /// </summary>
+    private static Entity DisplayModel(Entity template)
     {
-        var player = model.GetComponent<Player>();
-        if (player != null) Runtime.Destroy(player);
-        var body = model.GetComponent<RigidBody>();
-        if (body != null) Runtime.Destroy(body);
-        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) Runtime.Destroy(collider);
-        foreach (var line in model.GetComponentsInChildren<LineRenderer>(includeInactive: true)) Runtime.Destroy(line);
+        var model = Cloner.CloneTree(template);
+        model.RemoveComponent<Player>();
+        model.RemoveComponent<RigidBody>();
+        // colliders on child entities would turn into static bodies once the rigid body is gone, so every one goes
+        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Entity.RemoveComponent(collider);
+        foreach (var line in model.GetComponentsInChildren<LineRenderer>(includeInactive: true)) line.Entity.RemoveComponent(line);
+        return model;
     }
 }

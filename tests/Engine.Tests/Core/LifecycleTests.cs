@@ -108,6 +108,45 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_destroyed_component_runs_and_is_found_until_the_end_of_the_frame_and_is_left_out_of_clones()
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var e = runtime.CreateEntity("e");
+        var r = e.AddComponent<Recorder>();
+        r.Label = "c";
+        runtime.Frames(1);
+        r.Journal.Clear();
+
+        runtime.Destroy(r);
+        runtime.Destroy(r);
+        var clone = runtime.Instantiate(e);
+        runtime.Step(TestScenes.Frame);
+        Assert.Same(r, e.GetComponent<Recorder>());
+        Assert.False(r.IsDestroyed);
+        Assert.Null(clone.GetComponent<Recorder>());
+        runtime.EndFrame();
+        runtime.Frames(1);
+
+        Assert.True(r.IsDestroyed);
+        Assert.Null(e.GetComponent<Recorder>());
+        Assert.Empty(e.Components);
+        Assert.Equal(["c.Update", "c.LateUpdate", "c.OnDisable", "c.OnDestroy"], r.Journal);
+    }
+
+    [Fact]
+    public void A_templates_component_is_removed_at_once()
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var template = new Entity("template");
+        var r = template.AddComponent<Recorder>();
+
+        runtime.Destroy(r);
+
+        Assert.Empty(template.Components);
+        Assert.Empty(r.Journal);
+    }
+
+    [Fact]
     public void A_delayed_destroy_removes_the_entity_after_that_much_scaled_time()
     {
         var runtime = TestScenes.EmptyRuntime();

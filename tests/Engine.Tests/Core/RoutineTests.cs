@@ -106,6 +106,98 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_a_routine_stops_the_nested_routines_it_waits_on_but_not_one_it_waits_on_by_handle()
+    {
+        var (runtime, host) = Make();
+        var seen = new List<string>();
+        var apart = host.StartRoutine(Mark(seen, "apart", Wait.Seconds(0.5f)));
+        var outer = host.StartRoutine(Nest(seen, "outer", Nest(seen, "middle", Mark(seen, "inner", Wait.Seconds(0.5f)))));
+        var waiter = host.StartRoutine(Nest(seen, "waiter", apart));
+        runtime.Frames(2);
+        Assert.Equal(5, runtime.Routines.Count);
+
+        host.StopRoutine(outer);
+        host.StopRoutine(waiter);
+        runtime.Frames(1);
+        Assert.Equal(1, runtime.Routines.Count);
+        Assert.True(apart.IsRunning);
+        runtime.Frames(60);
+
+        Assert.Equal(["apart done"], seen);
+        Assert.False(apart.IsRunning);
+    }
+
+    private static IEnumerator<object?> Nest(List<string> seen, string name, object inner)
+    {
+        yield return inner;
+        seen.Add(name + " done");
+    }
+
+    private static IEnumerator<object?> Mark(List<string> seen, string name, Wait wait)
+    {
+        yield return wait;
+        seen.Add(name + " done");
+    }
+
+    public enum Hide { Entity, Parent, DisableBehaviourOnly }
+
+    [Theory]
+    [InlineData(Hide.Entity, false)]
+    [InlineData(Hide.Parent, false)]
+    [InlineData(Hide.DisableBehaviourOnly, true)]
+    public void Deactivating_the_entity_ends_its_routines_for_good_and_disabling_the_behaviour_does_not(Hide how, bool runs)
+    {
+        var runtime = TestScenes.EmptyRuntime();
+        var parent = runtime.CreateEntity("parent");
+        var host = runtime.CreateEntity("host", parent).AddComponent<Host>();
+        runtime.Frames(1);
+        var seen = new List<int>();
+        var handle = host.StartRoutine(Steps(seen, runtime, Wait.NextFrame, Wait.Seconds(0.2f)));
+        runtime.Frames(1);
+
+        switch (how)
+        {
+            case Hide.Entity: host.Entity.SetActive(false); break;
+            case Hide.Parent: parent.SetActive(false); break;
+            default: host.Enabled = false; break;
+        }
+        Assert.Equal(runs, handle.IsRunning);
+        runtime.Frames(2);
+        parent.SetActive(true);
+        host.Entity.SetActive(true);
+        host.Enabled = true;
+        runtime.Frames(20);
+
+        Assert.Equal(runs ? 3 : 2, seen.Count);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_that_hides_its_own_entity_ends_after_that_step_and_one_on_an_inactive_entity_never_starts()
+    {
+        var (runtime, host) = Make();
+        var seen = new List<int>();
+        host.StartRoutine(HideSelf(host, seen));
+        runtime.Frames(5);
+        Assert.Equal([1], seen);
+
+        var body = Steps(seen, runtime, Wait.NextFrame);
+        var handle = host.StartRoutine(body);
+        runtime.Frames(3);
+        Assert.False(handle.IsRunning);
+        Assert.Equal([1], seen);
+        Assert.Equal(0, runtime.Routines.Count);
+    }
+
+    private static IEnumerator<object?> HideSelf(Host host, List<int> seen)
+    {
+        seen.Add(1);
+        host.Entity.SetActive(false);
+        yield return null;
+        seen.Add(2);
+    }
+
+    [Fact]
     public void A_handle_of_an_ended_routine_stays_ended_and_cannot_stop_a_later_routine()
     {
         var (runtime, host) = Make();

@@ -18,9 +18,17 @@ internal sealed class PhysicsRecorder : Behaviour
         Calls.Add((Entity.Name, contact.OtherEntity.Name));
     }
 
+    public readonly List<Collider> Exited = [];
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         Entered.Add(other);
         Calls.Add((Entity.Name, other.BodyEntity.Name));
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        Exited.Add(other);
+        Calls.Add((Entity.Name, "exit " + other.BodyEntity.Name));
     }
 }

@@ -192,6 +192,51 @@ public sealed class RigidBodyTests
         Assert.True(bullet.Position.X < 5, $"bullet at {bullet.Position.X}");
     }
 
+    public enum Approach { Straight, Spinning, Slanted, AlongTheFloor, Bouncy, SweptForSpeed }
+
+    public static TheoryData<float, float, Approach> FastShots()
+    {
+        var data = new TheoryData<float, float, Approach>();
+        // up to the speed the sweep is promised for
+        foreach (float speed in new[] { 25f, 60f, 120f })
+        foreach (float wall in new[] { 0.02f, 0.05f })
+        foreach (var approach in Enum.GetValues<Approach>())
+            data.Add(speed, wall, approach);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FastShots))]
+    public void A_swept_body_never_gets_through_a_thin_static_wall(float speed, float wall, Approach approach)
+    {
+        const float size = 0.1f, wallX = 5;
+        // the step may end anywhere before the wall, so several starting phases are tried
+        for (float phase = 0; phase < 1; phase += 0.25f)
+        {
+            using var scene = new PhysicsScene();
+            scene.StaticBox("Wall", new Vector3(wallX, 0, 0), new Vector3(wall, 40, 40));
+            var bullet = scene.Body("Bullet", new Vector3(-phase * speed * PhysicsScene.Dt, 0, 0), new Vector3(size, size, size));
+            var rb = bullet.GetComponent<RigidBody>()!;
+            rb.UseGravity = approach == Approach.AlongTheFloor;
+            rb.EnableCcd = approach != Approach.SweptForSpeed;
+            if (approach == Approach.AlongTheFloor)
+            {
+                scene.Table();
+                bullet.Position += new Vector3(0, size / 2, 0);
+            }
+            if (approach == Approach.Bouncy) bullet.GetComponent<BoxCollider>()!.Material = PhysicsScene.Material(0.5f, bounce: 1);
+            var direction = approach == Approach.Slanted ? Vector3.Normalize(new Vector3(1, 0.2f, 0.6f)) : Vector3.UnitX;
+            rb.Velocity = direction * speed;
+            if (approach is Approach.Spinning or Approach.SweptForSpeed) rb.AngularVelocity = new Vector3(3, 20, 7);
+
+            for (int frame = 0; frame < 10 * 60 / speed + 10; frame++)
+            {
+                scene.Frames(1);
+                Assert.True(bullet.Position.X < wallX + wall / 2, $"phase {phase}, frame {frame}: at {bullet.Position}");
+            }
+        }
+    }
+
     [Fact]
     public void Bodies_leave_the_world_while_inactive_or_disabled_and_when_destroyed()
     {

@@ -28,7 +28,7 @@ public sealed class SteadyStateTests
         }
 
         Run(1200);
-        int contacts = boxes.Sum(c => c.Contacts), enters = zone.Enters;
+        int contacts = boxes.Sum(c => c.Contacts), enters = zone.Enters, exits = zone.Exits;
 
         // The simulation now and then grows an internal work list by a few hundred bytes, at no
         // fixed step, and a busy machine can add a one-off; anything allocated every step would be
@@ -41,7 +41,8 @@ public sealed class SteadyStateTests
             allocated = System.Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(allocated < 2048, $"{allocated} bytes in 3000 steps");
-        Assert.True(boxes.Sum(c => c.Contacts) > contacts + 500 && zone.Enters > enters + 20, "the measured steps had contacts and enters");
+        Assert.True(boxes.Sum(c => c.Contacts) > contacts + 500 && zone.Enters > enters + 20 && zone.Exits > exits + 20,
+            "the measured steps had contacts, enters and exits");
     }
 
     [Fact]
@@ -86,9 +87,10 @@ public sealed class SteadyStateTests
 
     private sealed class Counter : Pawnfall.Engine.Core.Behaviour
     {
-        public int Contacts, Enters;
+        public int Contacts, Enters, Exits;
 
         protected internal override void OnContactBegin(Contact contact) => Contacts++;
         protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
     }
 }

@@ -72,13 +72,54 @@ public sealed class TriggerTests
             scene.Frames(1);
         }
         Assert.True(sitter.GetComponent<RigidBody>()!.IsSleeping);
-        Assert.Equal(["Sitter", "Mover"], recorder.Calls.Select(c => c.Other));
+        Assert.Equal(["Sitter", "Mover", "exit Mover"], recorder.Calls.Select(c => c.Other));
 
         sitter.Position = new Vector3(5, 0.5f, 10);
         scene.Frames(2);
         sitter.Position = new Vector3(5, 0.5f, -1);
         scene.Frames(2);
-        Assert.Equal(["Sitter", "Mover", "Sitter"], recorder.Calls.Select(c => c.Other));
+        Assert.Equal(["Sitter", "Mover", "exit Mover", "exit Sitter", "Sitter"], recorder.Calls.Select(c => c.Other));
+    }
+
+    public enum Leave { Through, Deactivated, Destroyed, TriggerDisabled }
+
+    [Theory]
+    [InlineData(Leave.Through)]
+    [InlineData(Leave.Deactivated)]
+    [InlineData(Leave.Destroyed)]
+    [InlineData(Leave.TriggerDisabled)]
+    public void Both_sides_are_told_of_the_enter_and_of_the_exit_however_the_pair_ends(Leave how)
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Trigger("Zone", new Vector3(0, -3, 0), new Vector3(10, 2, 10));
+        var box = scene.Body("Box", Vector3.Zero);
+        var calls = zone.GetComponent<PhysicsRecorder>()!.Calls;
+        var onBox = box.AddComponent<PhysicsRecorder>();
+        onBox.Calls = calls;
+        var zoneCollider = zone.GetComponent<BoxCollider>()!;
+        var boxCollider = box.GetComponent<BoxCollider>()!;
+
+        scene.FramesUntil(() => calls.Count == 2, 120);
+        Assert.Equal([("Zone", "Box"), ("Box", "Zone")], calls);
+        Assert.Same(zoneCollider, Assert.Single(onBox.Entered));
+
+        switch (how)
+        {
+            case Leave.Deactivated: box.SetActive(false); break;
+            case Leave.Destroyed: scene.Runtime.Destroy(box); break;
+            case Leave.TriggerDisabled: zoneCollider.Enabled = false; break;
+        }
+        scene.FramesUntil(() => calls.Count > 2, 120);
+        scene.Frames(30);
+
+        // a side that is no longer active and enabled is not told
+        var expected = how switch
+        {
+            Leave.Through or Leave.TriggerDisabled => new[] { ("Zone", "exit Box"), ("Box", "exit Zone") },
+            _ => [("Zone", "exit Box")],
+        };
+        Assert.Equal(expected, calls.Skip(2));
+        Assert.Same(boxCollider, Assert.Single(zone.GetComponent<PhysicsRecorder>()!.Exited));
     }
 
     [Fact]

@@ -127,6 +127,25 @@ public sealed class DragMergeTests
     }
 
     [Fact]
+    public void ThePreviewModelShowsWithoutBodyBehaviourOrCollidersFromTheMomentItAppears()
+    {
+        using var rig = new BoardScene().WithRoster(Roster((0, 1), (1, 1)));
+        rig.Store.SetInt(Keys.HierTier, 0);
+        rig.Load();
+        rig.Drag(rig.CharacterOn(0), rig.CharacterOn(1).Position);
+
+        // completed outside a frame: a removal left for the end of the frame would still be pending
+        Assert.True(rig.Grid.FinishPendingMerge());
+        var holder = rig.Grid.CharParent!;
+        var model = holder.GetChild(holder.ChildCount - 1);
+        Assert.True(model.ActiveInHierarchy);
+        Assert.Null(model.GetComponent<Player>());
+        Assert.Null(model.GetComponent<RigidBody>());
+        Assert.Empty(model.GetComponentsInChildren<Collider>(includeInactive: true));
+        Assert.Empty(model.GetComponentsInChildren<Pawnfall.Engine.Rendering.LineRenderer>(includeInactive: true));
+    }
+
+    [Fact]
     public void TheMergeHandIsHiddenWhenTheTutorialMergeIsDone()
     {
         using var rig = new BoardScene().WithTutorial(2).WithRoster(Roster((0, 0), (1, 0))).Load();

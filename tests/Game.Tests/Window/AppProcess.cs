@@ -9,7 +9,8 @@ namespace Pawnfall.Game.Tests.Window;
 /// </summary>
 public static class AppProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    // a guard against a hung app, not a speed check: software GL on a loaded machine runs a window at a few frames a second
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(240);
 
     public sealed record Result(int ExitCode, string Stdout, string Stderr)
     {

@@ -21,10 +21,11 @@ public sealed class MainScreenShots : IDisposable
 
     public MainScreenShots()
     {
-        var runs = new List<(string, Task<(AppProcess.Result, PngImage?)>)>();
         string[] screens = ["loading", .. ScreenTour.Screens];
-        foreach (var screen in screens) runs.Add((screen, Task.Run(() => Shoot(screen))));
-        foreach (var (screen, run) in runs) shots[screen] = run.Result;
+        var results = new (AppProcess.Result, PngImage?)[screens.Length];
+        // a few at a time: nine software-rendered windows at once starve each other on a busy machine
+        Parallel.For(0, screens.Length, new ParallelOptions { MaxDegreeOfParallelism = 3 }, i => results[i] = Shoot(screens[i]));
+        for (int i = 0; i < screens.Length; i++) shots[screens[i]] = results[i];
     }
 
     private (AppProcess.Result, PngImage?) Shoot(string screen)
