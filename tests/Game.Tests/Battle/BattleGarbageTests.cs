@@ -20,7 +20,8 @@ public class BattleGarbageTests
     {
         // as the app does at start: first-use set-up of the physics paths is not a battle's garbage
         Engine.Physics.PhysicsWarmUp.Run();
-        using var battle = new ScriptedBattle(seed: 1);
+        // a pair of opponents the scripted straight pulls reach, so the battle has shots, hits and knock-offs
+        using var battle = new ScriptedBattle(seed: 1, level: 12);
         battle.Host.Runtime.Unwatched = true;
         Assert.True(battle.Begin(), "the battle never began");
         int playersBefore = battle.Game.Players.Count, opponentsBefore = battle.Game.Opponents.Count;
