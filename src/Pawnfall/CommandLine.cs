@@ -49,12 +49,15 @@ internal static class CommandLine
         levels.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 1) r.AddError("--levels must be at least 1"); });
         var report = new Option<string>("--report") { Description = "With --simulate: folder for report.md, its charts and battles.csv", HelpName = "DIR", DefaultValueFactory = _ => "balance-report" };
 
+        // the simulation starts the app again with this to play its players; not for people
+        var simulateWorker = new Option<bool>("--simulate-worker") { Hidden = true };
+
         var showScreen = new Option<string?>("--show-screen") { Description = "Go to one main screen once the game is up: " + string.Join(", ", ScreenTour.Screens), HelpName = "NAME" };
         showScreen.AcceptOnlyFromAmong(ScreenTour.Screens);
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report, simulateWorker,
         };
         root.Validators.Add(r =>
         {
@@ -64,6 +67,7 @@ internal static class CommandLine
         });
         root.SetAction(result =>
         {
+            if (result.GetValue(simulateWorker)) return Simulation.SimulationWorker.Run();
             string folder = DataFolder.Locate(AppFolder.AppName, result.GetValue(dataDir));
             if (StorageFault.PrepareFolder(folder) is { } fault)
             {

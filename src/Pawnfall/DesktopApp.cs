@@ -126,6 +126,7 @@ internal static class DesktopApp
             runtime.ScreenSize = new Vector2(view.Width, view.Height);
             view.Last = options.Frames is int frames && frame >= frames;
             bool stepped = !pause.IsOpen;
+            platform.Sound?.MusicHeld = pause.IsOpen;
             float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             view.SoundTime = dt;
             if (stepped) bot?.BeforeFrame();

@@ -15,11 +15,8 @@ internal static class HeadlessRunner
     {
         using var stop = new StopSignal();
         int seed = options.Seed ?? Environment.TickCount;
-        using var host = new HeadlessHost(GameScenes.Register, seed, platform.Store, platform.Services, new Vector2(options.Window.Width, options.Window.Height));
-        platform.Attach(host.Runtime);
-        host.Runtime.Log.AddSink(platform.FileLog);
+        using var host = Open(platform, seed, options.Window);
         host.Runtime.Log.AddSink(new StderrLogSink());
-        host.Runtime.Unwatched = true;
         var bot = options.Autoplay != null ? new AutoplayRun(host.Runtime, host.Input, options, seed) : null;
         host.LoadScene(GameScenes.Loading);
         long frame = 0;
@@ -34,6 +31,16 @@ internal static class HeadlessRunner
         // to the log file only: the console stays quiet in normal runs
         platform.FileLog.Write(LogLevel.Plain, SpeedLine(frame, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds));
         return bot?.ExitCode ?? 0;
+    }
+
+    /// <summary>The game on the headless host over the platform, its log going to the platform's file; no scene loaded yet.</summary>
+    public static HeadlessHost Open(AppPlatform platform, int seed, WindowSize window)
+    {
+        var host = new HeadlessHost(GameScenes.Register, seed, platform.Store, platform.Services, new Vector2(window.Width, window.Height));
+        platform.Attach(host.Runtime);
+        host.Runtime.Log.AddSink(platform.FileLog);
+        host.Runtime.Unwatched = true;
+        return host;
     }
 
     /// <summary>How much faster than real time the whole process ran, start-up included.</summary>

@@ -4,7 +4,7 @@ namespace Pawnfall.Engine.Animation;
 
 /// <summary>
 /// One state of an animation controller: a named clip of bone tracks over a duration. Clips
-/// are immutable once built, so they are shared assets: every clone of a character plays
+/// are immutable once built, so they are shared assets: every clone of a rig plays
 /// the same clip objects and keeps its own time and bones in its <see cref="Animator"/>.
 /// A clip with no tracks is a plain named state (a camera controller's states are such).
 /// </summary>

@@ -51,6 +51,17 @@ public abstract class Behaviour : Component
     /// </summary>
     public RoutineHandle StartRoutine(IEnumerator<object?> routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="then"/> once <paramref name="wait"/> is over, as a routine of this behaviour:
+    /// stopping it, or removing the entity first, cancels the call. With a cached delegate it allocates nothing.
+    /// </summary>
+    public RoutineHandle CallAfter(Wait wait, Action then) => Runtime.Routines.Start(this, TimedCall<Action>.Rent(wait, Invoke, then));
+
+    /// <summary>As <see cref="CallAfter(Wait, Action)"/>, passing <paramref name="arg"/> to the call.</summary>
+    public RoutineHandle CallAfter<T>(Wait wait, Action<T> then, T arg) => Runtime.Routines.Start(this, TimedCall<T>.Rent(wait, then, arg));
+
+    private static readonly Action<Action> Invoke = static a => a();
+
     public void StopRoutine(RoutineHandle? handle)
     {
         if (handle is { } h) Runtime.Routines.Stop(h);

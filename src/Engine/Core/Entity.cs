@@ -300,6 +300,9 @@ public sealed class Entity
         return list;
     }
 
+    /// <summary>Adds the components of the kind on this entity and below it to <paramref name="into"/>, depth first, so a caller can reuse one list.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class => CollectInChildren(into, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -75,7 +75,7 @@ public sealed class Lifecycle
     {
         while (pendingStart.Count > 0)
         {
-            // the batch list is kept, so a clone starting mid-battle allocates nothing
+            // the batch list is kept, so a clone starting during play allocates nothing
             startBatch.Clear();
             startBatch.AddRange(pendingStart);
             pendingStart.Clear();

@@ -27,6 +27,12 @@ namespace Pawnfall.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    // Flows with the logical call (async continuations, Task.Run and new threads inherit it;
+    // what they set does not flow back), so an awaiting test keeps its runtime on any thread and
+    // one test's runtime never leaks into the next test run on the same pooled thread. Setting
+    // the value it already holds is free, so steady frames still allocate nothing.
+    private static readonly AsyncLocal<Runtime?> current = new();
+
     private readonly IInputSource inputSource;
     private readonly PointerDispatcher pointer;
 
@@ -48,7 +54,24 @@ public sealed class Runtime : IDisposable
         Cameras = new CameraSystem(this);
         Render = new RenderWorld();
         pointer = new PointerDispatcher(this);
+        MakeCurrent();
     }
+
+    /// <summary>
+    /// The runtime built, stepped or loaded last in this flow of execution (the thread, and the
+    /// tasks it starts); null when none was. Game code that reaches components by kind reads
+    /// <see cref="Instances"/> through it; between frames it stays the runtime that ran last.
+    /// </summary>
+    public static Runtime? Current => current.Value;
+
+    /// <summary>Makes this runtime <see cref="Current"/> here; for a caller that drives two runtimes in one flow.</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
+
+    /// <summary>The single registered component of each kind in this runtime.</summary>
+    public InstanceRegistry Instances { get; } = new();
 
     public Time Time { get; } = new();
 
@@ -98,6 +121,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame up to drawing. Call <see cref="EndFrame"/> after drawing.</summary>
     public void Step(float deltaTime)
     {
+        MakeCurrent();
         InFrame = true;
         Time.Advance(deltaTime);
         Input.Sample(inputSource);
@@ -115,6 +139,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Finishes the frame: end-of-frame routines, removals, then any scene load.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroys();
         Input.EndGestureIfReleased();
@@ -217,9 +242,13 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        // removal callbacks run with this runtime current; then the one current before is back (none if it was this)
+        var before = Current;
+        MakeCurrent();
         Scenes.Active?.DestroyAllNow();
         Scenes.Persistent.DestroyAllNow();
         Physics.Dispose();
         Store.Dispose();
+        current.Value = before == this ? null : before;
     }
 }

@@ -52,7 +52,7 @@ public sealed class Scene
         AddComponentsOf(entity);
     }
 
-    // index loops: a clone adopted mid-battle must not allocate iterators
+    // index loops: a clone adopted during play must not allocate iterators
     private void AddComponentsOf(Entity entity)
     {
         var components = entity.Components;

@@ -38,7 +38,11 @@ public sealed class SceneManager
     {
         Require(buildIndex);
         if (runtime.InFrame) pendingLoad = buildIndex;
-        else LoadNow(buildIndex);
+        else
+        {
+            runtime.MakeCurrent();
+            LoadNow(buildIndex);
+        }
     }
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex)

@@ -34,8 +34,15 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
     /// <summary>Drops every pair of a collider that leaves the world.</summary>
     public void Forget(Collider collider)
     {
-        if (ignored.Count > 0) ignored.RemoveWhere(p => p.Item1 == collider || p.Item2 == collider);
+        if (ignored.Count == 0) return;
+        // no predicate closure: a body leaving during play allocates nothing
+        foreach (var pair in ignored)
+            if (pair.Item1 == collider || pair.Item2 == collider) forgotten.Add(pair);
+        for (int i = 0; i < forgotten.Count; i++) ignored.Remove(forgotten[i]);
+        forgotten.Clear();
     }
+
+    private readonly List<(Collider, Collider)> forgotten = [];
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && ShouldCollide(a.Collider, b.Collider);

@@ -18,7 +18,7 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
 {
     private const int GapSteps = 5;
 
-    // sized for more touching pairs than a busy table holds, so a battle never grows them
+    // sized for more touching pairs than a busy scene holds, so play never grows them
     private const int PairRoom = 256;
 
     private readonly Dictionary<long, int> lastTouch = new(PairRoom);

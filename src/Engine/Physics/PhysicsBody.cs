@@ -16,6 +16,10 @@ internal sealed class PhysicsBody
     // Low enough that slow slides are not frozen mid-way.
     private const float SleepThreshold = 0.05f;
 
+    // How long a body stays below the threshold before it sleeps: at this speed it moves under
+    // 2.5 cm meanwhile, and the sooner a disturbed scene sleeps again, the sooner stepping stops.
+    private static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(0.5);
+
     // Steps a sweep stays on after a fast move: an impact that slows the body must not end the sweep before it lands.
     private const int SweepHoldSteps = 30;
 
@@ -51,12 +55,14 @@ internal sealed class PhysicsBody
         Component = component;
         Id = id;
         Body = world.CreateRigidBody();
+        ContactReserve.SizeBody(Body);
         Body.Tag = this;
         Body.Position = entity.Position;
         Body.Orientation = entity.Rotation;
         Body.Damping = (0f, 0f);
         Body.AffectedByGravity = false;
         Body.DeactivationThreshold = (SleepThreshold, SleepThreshold);
+        Body.DeactivationTime = SleepAfter;
         SyncedVersion = entity.WorldVersion;
         ApplyMotionType();
         if (component != null && !component.IsKinematic)

@@ -9,7 +9,8 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> meshes = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<TextLabel3D> labels = [];
-    private readonly List<ParticleSystem> particles = [];
+    // room for every effect a busy scene shows at once, so waking one does not copy the list
+    private readonly List<ParticleSystem> particles = new(64);
     private readonly List<Light> lights = [];
 
     public IReadOnlyList<MeshRenderer> Meshes => meshes;

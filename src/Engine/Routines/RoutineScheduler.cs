@@ -22,15 +22,29 @@ public sealed class RoutineScheduler
     private bool iterating;
     private RoutineState? current;
 
-    internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
+    /// <summary>Records made with the scheduler: more routines than a busy shot runs at once.</summary>
+    private const int ReadyRecords = 48;
+
+    internal RoutineScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (int i = 0; i < ReadyRecords; i++) spare.Push(new RoutineState());
+        running.Capacity = ReadyRecords;
+        added.Capacity = ReadyRecords;
+    }
 
     public int Count => running.Count + added.Count;
 
-    public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body)
+    public RoutineHandle Start(Behaviour owner, IEnumerator<object?> body) => Start(owner, body, null);
+
+    internal RoutineHandle Start<TArgs>(Behaviour owner, IEnumerator<object?> body, ReusableRoutine<TArgs> routine) =>
+        Start(owner, body, routine.ParkIterator);
+
+    private RoutineHandle Start(Behaviour owner, IEnumerator<object?> body, Action<IEnumerator<object?>>? park)
     {
         if (owner.IsDestroyed) throw new InvalidOperationException($"cannot start a routine on destroyed {owner.GetType().Name}");
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
-        state.Begin(owner, body);
+        state.Begin(owner, body, park);
         var handle = new RoutineHandle(state);
         if (!owner.Entity.ActiveInHierarchy)
         {
@@ -128,6 +142,15 @@ public sealed class RoutineScheduler
             more = false;
         }
         finally { current = outer; }
+        if (more && r.IsRunning && body.Current == Wait.Parked && r.Park is { } park)
+        {
+            // the run came round to the top of its loop: it ends, and the iterator waits for the next start
+            r.IsRunning = false;
+            park(body);
+            return;
+        }
+        // parking ends a routine that no reusable routine started, too
+        if (more && body.Current == Wait.Parked) more = false;
         if (!more || !r.IsRunning || r.Owner!.IsDestroyed)
         {
             r.IsRunning = false;
@@ -159,6 +182,13 @@ public sealed class RoutineScheduler
                 r.ResumeRealTime = !s.Scaled;
                 r.ResumeTime = (s.Scaled ? time.TimeSinceStart : time.UnscaledTimeSinceStart) + s.Duration;
                 break;
+            case Wait.RoutineWait w:
+                r.AwaitedRoutine = w.Handle;
+                r.ResumeFrame = time.FrameCount;
+                break;
+            case Wait.Timer t:
+                r.ResumeTime = time.TimeSinceStart + t.Duration;
+                break;
             case Wait.UntilWait u:
                 r.AwaitedCondition = u.Condition;
                 r.ResumeFrame = time.FrameCount;
@@ -173,7 +203,7 @@ public sealed class RoutineScheduler
                 r.ResumeFrame = time.FrameCount;
                 break;
             default:
-                            runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
+                runtime.Log.Warning($"routine of {r.Owner!.GetType().Name} yielded {yielded.GetType().Name}; treating it as the next frame");
                 break;
         }
     }

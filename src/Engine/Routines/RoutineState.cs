@@ -19,11 +19,14 @@ internal sealed class RoutineState
     /// <summary>The awaited routine was started for this one's yielded enumerator, so it ends with this one.</summary>
     public bool AwaitsNested;
     public Func<bool>? AwaitedCondition;
+    /// <summary>Called with the body instead of disposing it when the run parks, for reusable routines.</summary>
+    public Action<IEnumerator<object?>>? Park;
 
-    public void Begin(Behaviour owner, IEnumerator<object?> body)
+    public void Begin(Behaviour owner, IEnumerator<object?> body, Action<IEnumerator<object?>>? park)
     {
         Owner = owner;
         Body = body;
+        Park = park;
         IsRunning = true;
     }
 
@@ -33,6 +36,7 @@ internal sealed class RoutineState
         Run++;
         Owner = null;
         Body = null;
+        Park = null;
         IsRunning = false;
         AwaitedRoutine = null;
         AwaitsNested = false;

@@ -3,7 +3,8 @@ namespace Pawnfall.Engine.Services;
 /// <summary>Keeps every preset played, in order, for tests and the headless host.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<HapticPreset> played = [];
+    // room for a long session's plays, so recording one does not copy the list during play
+    private readonly List<HapticPreset> played = new(1024);
 
     public IReadOnlyList<HapticPreset> Played => played;
 

@@ -3,7 +3,8 @@ namespace Pawnfall.Engine.Services;
 /// <summary>Keeps every cue asked for, the music asked for and the volumes set, for tests and the headless host.</summary>
 public sealed class RecordingSound : ISound
 {
-    private readonly List<SoundPlay> played = [];
+    // room for a long session's plays, so recording one does not copy the list during play
+    private readonly List<SoundPlay> played = new(1024);
 
     public IReadOnlyList<SoundPlay> Played => played;
     public string? Music { get; private set; }

@@ -139,6 +139,9 @@ internal static class SettingsDatabase
             log.Always(LogLevel.Warning, $"Settings store '{path}': ignored {skipped} entries whose value does not match their type (first: '{firstSkipped}').");
     }
 
+    /// <summary>Whether a transaction is open on the connection, however it was begun.</summary>
+    public static bool InTransaction(SqliteConnection connection) => raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
     public static SqliteCommand Prepare(SqliteConnection connection, string sql, params (string Name, SqliteType Type)[] parameters)
     {
         var command = connection.CreateCommand();

@@ -24,6 +24,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly SqliteConnection connection;
     private readonly SqliteCommand setInt, setFloat, setString, deleteKey, deleteAll;
+    // the commit's own statements, prepared once: the client's transaction object makes and prepares new ones on every save
+    private readonly SqliteCommand begin, commit, rollback;
     private int batchDepth;
     private bool disposed;
 
@@ -37,6 +39,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
         setString = PrepareUpsert(SettingsDatabase.StringCode, SqliteType.Text);
         deleteKey = SettingsDatabase.Prepare(connection, "DELETE FROM settings WHERE key = $key", ("$key", SqliteType.Text));
         deleteAll = SettingsDatabase.Prepare(connection, "DELETE FROM settings");
+        begin = SettingsDatabase.Prepare(connection, "BEGIN IMMEDIATE");
+        commit = SettingsDatabase.Prepare(connection, "COMMIT");
+        rollback = SettingsDatabase.Prepare(connection, "ROLLBACK");
     }
 
     public string Path { get; }
@@ -205,6 +210,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
             setString.Dispose();
             deleteKey.Dispose();
             deleteAll.Dispose();
+            begin.Dispose();
+            commit.Dispose();
+            rollback.Dispose();
             connection.Dispose();
         }
     }
@@ -252,14 +260,21 @@ public sealed class SqliteSettingsStore : ISettingsStore
         try
         {
             BeforeCommit?.Invoke();
-            using (var transaction = connection.BeginTransaction())
+            begin.ExecuteNonQuery();
+            try
             {
                 foreach (var key in unsaved)
                 {
-                    if (entries.TryGetValue(key, out var s)) Upsert(s, transaction);
-                    else Run(deleteKey, transaction, key);
+                    if (entries.TryGetValue(key, out var s)) Upsert(s);
+                    else Run(deleteKey, key);
                 }
-                transaction.Commit();
+                commit.ExecuteNonQuery();
+            }
+            catch
+            {
+                // all or none: a failed save leaves the file as the last commit wrote it (SQLite may have rolled back already)
+                if (SettingsDatabase.InTransaction(connection)) rollback.ExecuteNonQuery();
+                throw;
             }
             unsaved.Clear();
             if (SaveProblem != null)
@@ -277,23 +292,22 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    private void Upsert(StoredSetting s, SqliteTransaction transaction)
+    // the stored value is already boxed: it is bound as it stands, with no new box per save
+    private void Upsert(StoredSetting s)
     {
         switch (s.Type)
         {
-            case SettingType.Int: Run(setInt, transaction, s.Key, (int)s.Value); break;
-            case SettingType.Float: Run(setFloat, transaction, s.Key, float.IsNaN((float)s.Value) ? DBNull.Value : (double)(float)s.Value); break;
-            default: Run(setString, transaction, s.Key, (string)s.Value); break;
+            case SettingType.Int: Run(setInt, s.Key, s.Value); break;
+            case SettingType.Float: Run(setFloat, s.Key, float.IsNaN((float)s.Value) ? DBNull.Value : s.Value); break;
+            default: Run(setString, s.Key, s.Value); break;
         }
     }
 
-    private static void Run(SqliteCommand command, SqliteTransaction transaction, string key, object? value = null)
+    private static void Run(SqliteCommand command, string key, object? value = null)
     {
-        command.Transaction = transaction;
         command.Parameters[0].Value = key;
         if (value != null) command.Parameters[1].Value = value;
         command.ExecuteNonQuery();
-        command.Transaction = null;
     }
 
     private SqliteCommand PrepareUpsert(long typeCode, SqliteType valueType)

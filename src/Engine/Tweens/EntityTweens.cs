@@ -67,7 +67,7 @@ public static class EntityTweens
     /// waypoint, at constant speed along the whole path; the rotation is left alone.
     /// </summary>
     public static Tween DOPath(this Entity entity, Vector3[] waypoints, float duration) =>
-        TweensOf(entity).ToPath(() => entity.Position, v => entity.Position = v, waypoints, duration).SetTarget(entity);
+        TweensOf(entity).ToPath(entity, waypoints, duration).SetTarget(entity);
 
     /// <summary>Kills every tween whose target is this entity; returns how many.</summary>
     public static int DOKill(this Entity entity, bool complete = false) =>

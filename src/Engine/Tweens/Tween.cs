@@ -1,230 +1,112 @@
-using Pawnfall.Engine.Core;
-
 namespace Pawnfall.Engine.Tweens;
 
 /// <summary>
 /// One running interpolation. It plays as soon as it is created, reads its start value when
 /// it starts playing (after its delay), and is removed when it completes or is killed.
 /// Settings may be chained in the creating frame and changed while it runs; a delay can only
-/// be set before it starts playing, and changing a dead tween is an error.
+/// be set before it starts playing, and changing a dead tween is an error. The manager reuses an
+/// ended tween's record for a later tween, so a handle remembers which run it names: once the
+/// record serves another tween the handle reads as ended and not complete, and killing it does nothing.
 /// </summary>
-public abstract class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    // Float frame times add up a hair short of round durations; this keeps a 0.5 s tween at 60 fps to 30 frames.
-    private const double TimeEpsilon = 1e-5;
+    private readonly TweenCore? core;
+    private readonly int run;
 
-    private readonly TweenManager manager;
-    private Ease ease;
-    private int loops = 1;
-    private LoopType loopType;
-    private double delayLeft;
-    private double played;
-    private long loopsContinued;
-    private bool started;
-    private Action? onComplete;
-    private Action? onUpdate;
-
-    private protected Tween(TweenManager manager, float duration)
+    internal Tween(TweenCore core)
     {
-        if (!(duration >= 0) || !float.IsFinite(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "duration must be finite and not negative");
-        this.manager = manager;
-        Duration = duration;
-        ease = manager.DefaultEase;
+        this.core = core;
+        run = core.Run;
     }
 
+    private TweenCore? Mine => core != null && core.Run == run ? core : null;
+
+    private TweenCore Live => Mine is { IsActive: true } c ? c : throw new InvalidOperationException("this tween has already completed or been killed");
+
     /// <summary>Seconds of one play; the whole tween lasts <see cref="TotalDuration"/>.</summary>
-    public float Duration { get; }
+    public float Duration => Mine?.Duration ?? 0;
 
     /// <summary>Seconds of all plays together; infinite for endless loops.</summary>
-    public float TotalDuration => loops < 0 ? float.PositiveInfinity : Duration * loops;
+    public float TotalDuration => Mine?.TotalDuration ?? 0;
 
     /// <summary>Seconds played so far over all plays, not counting the delay.</summary>
-    public float Elapsed => (float)(loops < 0 ? played : System.Math.Min(played, TotalDuration));
+    public float Elapsed => Mine?.Elapsed ?? 0;
 
-    public Ease Ease => ease;
-    public int Loops => loops;
-    public LoopType LoopType => loopType;
-    public bool UnscaledTime { get; private set; }
-    public object? Target { get; private set; }
+    public Ease Ease => Mine?.Ease ?? Ease.Unset;
+    public int Loops => Mine?.Loops ?? 0;
+    public LoopType LoopType => Mine?.LoopType ?? LoopType.Restart;
+    public bool UnscaledTime => Mine?.UnscaledTime ?? false;
+    public object? Target => Mine?.Target;
 
     /// <summary>True until the tween completes or is killed.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive => Mine?.IsActive ?? false;
 
     /// <summary>True once the final value has been set, by playing to the end or by <see cref="Kill"/> with completion.</summary>
-    public bool IsComplete { get; private set; }
+    public bool IsComplete => Mine?.IsComplete ?? false;
 
     /// <summary><see cref="Ease.Unset"/> picks the manager's default ease.</summary>
     public Tween SetEase(Ease ease)
     {
-        EnsureActive();
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
-        this.ease = ease == Ease.Unset ? manager.DefaultEase : ease;
+        Live.SetEase(ease);
         return this;
     }
 
     /// <summary>Number of plays (-1 for endless): two yoyo loops go out and back.</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        EnsureActive();
-        if (loops is 0 or < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops must be -1 (endless) or at least 1");
-        this.loops = loops;
-        loopType = type;
+        Live.SetLoops(loops, type);
         return this;
     }
 
     public Tween SetDelay(float seconds)
     {
-        EnsureActive();
-        if (started) throw new InvalidOperationException("a tween's delay must be set before it starts playing");
-        if (!(seconds >= 0) || !float.IsFinite(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "delay must be finite and not negative");
-        delayLeft = seconds;
+        Live.SetDelay(seconds);
         return this;
     }
 
     /// <summary>With true the tween runs on unscaled time and keeps playing while the game is paused.</summary>
     public Tween SetUpdate(bool unscaledTime)
     {
-        EnsureActive();
-        UnscaledTime = unscaledTime;
+        Live.SetUpdate(unscaledTime);
         return this;
     }
 
     /// <summary>Called once, after the final value is set; never for endless loops. Replaces an earlier callback.</summary>
     public Tween OnComplete(Action callback)
     {
-        EnsureActive();
-        onComplete = callback;
+        Live.OnComplete(callback);
         return this;
     }
 
     /// <summary>Called every frame the tween sets a value, after setting it. Replaces an earlier callback.</summary>
     public Tween OnUpdate(Action callback)
     {
-        EnsureActive();
-        onUpdate = callback;
+        Live.OnUpdate(callback);
         return this;
     }
 
     /// <summary>What the tween animates: killing by target finds it, and it dies with a removed entity or component.</summary>
     public Tween SetTarget(object? target)
     {
-        EnsureActive();
-        Target = target;
+        Live.SetTarget(target);
         return this;
     }
 
     /// <summary>
     /// Stops the tween. With <paramref name="complete"/> it first sets the end value of its final
     /// play and fires its completion callback; an endless tween is set to the end of its current
-    /// play and fires nothing. A tween whose target is gone, or that is already dead, just stops.
+    /// play and fires nothing. A tween whose target is gone, or that has already ended, just stops.
     /// </summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive) return;
-        if (!complete || TargetGone) { IsActive = false; return; }
-        try
-        {
-            if (!started) Begin();
-            SetEndOfPlay(loops < 0 ? CurrentPlay() : loops - 1);
-        }
-        catch (Exception ex)
-        {
-            IsActive = false;
-            manager.Report(this, "value", ex);
-            return;
-        }
-        IsActive = false;
-        if (loops < 0) return;
-        played = TotalDuration;
-        IsComplete = true;
-        Invoke(onComplete, "completion callback");
-    }
+    public void Kill(bool complete = false) => Mine?.Kill(complete);
 
-    internal bool TargetGone => Target is Entity { IsDestroyed: true } or Component { IsDestroyed: true };
+    /// <summary>Two handles are equal when they name the same run of a tween.</summary>
+    public bool Equals(Tween other) => core == other.core && run == other.run;
 
-    internal bool BelongsTo(Entity entity) => Target == entity || (Target is Component c && c.Entity == entity);
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    internal void Die() => IsActive = false;
+    public override int GetHashCode() => HashCode.Combine(core, run);
 
-    internal void Step(float deltaTime)
-    {
-        if (TargetGone) { IsActive = false; return; }
-        double dt = deltaTime;
-        try
-        {
-            if (!started)
-            {
-                // A paused clock has not started the tween yet, so its start value is read once time moves.
-                if (dt <= 0) return;
-                delayLeft -= dt;
-                if (delayLeft > TimeEpsilon) return;
-                dt = System.Math.Max(0, -delayLeft);
-                Begin();
-            }
-            played += dt;
-            if (loops >= 0 && played + TimeEpsilon >= TotalDuration)
-            {
-                SetEndOfPlay(loops - 1);
-                played = TotalDuration;
-                IsActive = false;
-                IsComplete = true;
-                Invoke(onUpdate, "update callback");
-                Invoke(onComplete, "completion callback");
-                return;
-            }
-            if (Duration <= 0) SetEndOfPlay(0);
-            else
-            {
-                double position = (played + TimeEpsilon) / Duration;
-                long play = (long)position;
-                SetPlay(play, (float)(position - play));
-            }
-        }
-        catch (Exception ex)
-        {
-            IsActive = false;
-            manager.Report(this, "value", ex);
-            return;
-        }
-        Invoke(onUpdate, "update callback");
-    }
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
-    private protected abstract void ReadStart();
-
-    /// <summary>Sets the value for eased progress; exactly the start at 0 and the end at 1.</summary>
-    private protected abstract void Apply(float eased);
-
-    /// <summary>Moves start and end on by one play, for incremental loops.</summary>
-    private protected abstract void ContinueLoop();
-
-    private void Begin()
-    {
-        started = true;
-        delayLeft = 0;
-        ReadStart();
-    }
-
-    private long CurrentPlay() => Duration <= 0 ? 0 : (long)((played + TimeEpsilon) / Duration);
-
-    private void SetEndOfPlay(long play) => SetPlay(play, 1f);
-
-    private void SetPlay(long play, float progress)
-    {
-        if (loopType == LoopType.Incremental)
-            for (; loopsContinued < play; loopsContinued++) ContinueLoop();
-        bool backward = loopType == LoopType.Yoyo && (play & 1) == 1;
-        Apply(Easing.Evaluate(ease, backward ? 1 - progress : progress));
-    }
-
-    private void Invoke(Action? callback, string step)
-    {
-        if (callback == null) return;
-        try { callback(); }
-        catch (Exception ex) { manager.Report(this, step, ex); }
-    }
-
-    private void EnsureActive()
-    {
-        if (!IsActive) throw new InvalidOperationException("this tween has already completed or been killed");
-    }
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

@@ -13,12 +13,22 @@ namespace Pawnfall.Engine.Tweens;
 public sealed class TweenManager
 {
     private readonly Runtime runtime;
-    private readonly List<Tween> tweens = [];
-    private readonly List<Tween> added = [];
+    private readonly List<TweenCore> tweens = [];
+    private readonly List<TweenCore> added = [];
     private bool updating;
     private Ease defaultEase = Ease.OutQuad;
 
-    internal TweenManager(Runtime runtime) => this.runtime = runtime;
+    /// <summary>Spare records made with a runtime for each of the entity shortcuts' kinds: more than a busy scene runs at once.</summary>
+    private const int ReadyRecords = 16;
+
+    internal TweenManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        // the entity shortcuts move, turn and scale entities and the camera during play
+        TweenPool<BoundTween<float, FloatOps, Entity>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<Vector3, Vector3Ops, Entity>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<Quaternion, QuaternionOps, Entity>>.Fill(ReadyRecords);
+    }
 
     /// <summary>Ease of tweens that name none; applies to tweens created after it is set.</summary>
     public Ease DefaultEase
@@ -31,37 +41,41 @@ public sealed class TweenManager
     public int Count => CountActive(tweens) + CountActive(added);
 
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new ValueTween<float, FloatOps>(this, getter, setter, end, duration));
+        Add(ValueTween<float, FloatOps>.Start(this, getter, setter, end, duration));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new ValueTween<Vector2, Vector2Ops>(this, getter, setter, end, duration));
+        Add(ValueTween<Vector2, Vector2Ops>.Start(this, getter, setter, end, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new ValueTween<Vector3, Vector3Ops>(this, getter, setter, end, duration));
+        Add(ValueTween<Vector3, Vector3Ops>.Start(this, getter, setter, end, duration));
 
     /// <summary>Rotations are interpolated along the shorter arc.</summary>
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Add(new ValueTween<Quaternion, QuaternionOps>(this, getter, setter, end, duration));
+        Add(ValueTween<Quaternion, QuaternionOps>.Start(this, getter, setter, end, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ValueTween<Color, ColorOps>(this, getter, setter, end, duration));
+        Add(ValueTween<Color, ColorOps>.Start(this, getter, setter, end, duration));
 
     // the engine's shortcuts: static accessors of an owner, so starting one allocates only the tween
     internal Tween To<TOwner>(TOwner owner, Func<TOwner, float> getter, Action<TOwner, float> setter, float end, float duration) where TOwner : class =>
-        Add(new BoundTween<float, FloatOps, TOwner>(this, owner, getter, setter, end, duration));
+        Add(BoundTween<float, FloatOps, TOwner>.Start(this, owner, getter, setter, end, duration));
 
     internal Tween To<TOwner>(TOwner owner, Func<TOwner, Vector2> getter, Action<TOwner, Vector2> setter, Vector2 end, float duration) where TOwner : class =>
-        Add(new BoundTween<Vector2, Vector2Ops, TOwner>(this, owner, getter, setter, end, duration));
+        Add(BoundTween<Vector2, Vector2Ops, TOwner>.Start(this, owner, getter, setter, end, duration));
 
     internal Tween To<TOwner>(TOwner owner, Func<TOwner, Vector3> getter, Action<TOwner, Vector3> setter, Vector3 end, float duration) where TOwner : class =>
-        Add(new BoundTween<Vector3, Vector3Ops, TOwner>(this, owner, getter, setter, end, duration));
+        Add(BoundTween<Vector3, Vector3Ops, TOwner>.Start(this, owner, getter, setter, end, duration));
 
     internal Tween To<TOwner>(TOwner owner, Func<TOwner, Quaternion> getter, Action<TOwner, Quaternion> setter, Quaternion end, float duration) where TOwner : class =>
-        Add(new BoundTween<Quaternion, QuaternionOps, TOwner>(this, owner, getter, setter, end, duration));
+        Add(BoundTween<Quaternion, QuaternionOps, TOwner>.Start(this, owner, getter, setter, end, duration));
 
     /// <summary>Straight segments from the value at the start through each waypoint, at constant speed; the waypoints are copied.</summary>
     public Tween ToPath(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration) =>
-        Add(new PathTween(this, getter, setter, waypoints, duration));
+        Add(PathTween.Start(this, null, getter ?? throw new ArgumentNullException(nameof(getter)), setter ?? throw new ArgumentNullException(nameof(setter)), waypoints, duration));
+
+    /// <summary>A path of an entity's world position, with no closure.</summary>
+    internal Tween ToPath(Entity entity, Vector3[] waypoints, float duration) =>
+        Add(PathTween.Start(this, entity, null, null, waypoints, duration));
 
     /// <summary>Kills every running tween of <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)
@@ -101,13 +115,13 @@ public sealed class TweenManager
         DieWith(added, entity);
     }
 
-    internal void Report(Tween tween, string step, Exception ex) =>
+    internal void Report(TweenCore tween, string step, Exception ex) =>
         runtime.Lifecycle.Caught($"tween of {Describe(tween.Target)} failed in its {step}: {ex}");
 
-    private Tween Add(Tween tween)
+    private Tween Add(TweenCore tween)
     {
         (updating ? added : tweens).Add(tween);
-        return tween;
+        return new Tween(tween);
     }
 
     private void Compact()
@@ -115,11 +129,12 @@ public sealed class TweenManager
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)
             if (tweens[i].IsActive) tweens[kept++] = tweens[i];
+            else tweens[i].Recycle();
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     // Only tweens that existed when the kill began are visited: a completion callback may start new tweens on the same target.
-    private static int KillWhere(List<Tween> list, object? target, bool complete)
+    private static int KillWhere(List<TweenCore> list, object? target, bool complete)
     {
         int killed = 0, count = list.Count;
         for (int i = 0; i < count; i++)
@@ -132,20 +147,20 @@ public sealed class TweenManager
         return killed;
     }
 
-    private static bool HasTarget(List<Tween> list, object target)
+    private static bool HasTarget(List<TweenCore> list, object target)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i].IsActive && list[i].Target == target && !list[i].TargetGone) return true;
         return false;
     }
 
-    private static void DieWith(List<Tween> list, Entity entity)
+    private static void DieWith(List<TweenCore> list, Entity entity)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i].IsActive && list[i].BelongsTo(entity)) list[i].Die();
     }
 
-    private static int CountActive(List<Tween> list)
+    private static int CountActive(List<TweenCore> list)
     {
         int n = 0;
         for (int i = 0; i < list.Count; i++)

@@ -1,23 +1,35 @@
 namespace Pawnfall.Engine.Tweens;
 
 /// <summary>A tween of one value read and written through a getter and a setter.</summary>
-internal sealed class ValueTween<T, TOps> : Tween
+internal sealed class ValueTween<T, TOps> : TweenCore
     where T : struct
     where TOps : struct, ITweenOps<T>
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private Func<T> getter = null!;
+    private Action<T> setter = null!;
     private T start;
     private T end;
 
-    internal ValueTween(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration) : base(manager, duration)
+    internal static ValueTween<T, TOps> Start(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
+        var t = TweenPool<ValueTween<T, TOps>>.Rent();
+        t.Begin(manager, duration);
+        t.getter = getter;
+        t.setter = setter;
+        t.end = end;
+        return t;
     }
+
+    internal override void Release()
+    {
+        base.Release();
+        getter = null!;
+        setter = null!;
+    }
+
+    internal override void Recycle() => TweenPool<ValueTween<T, TOps>>.Return(this);
 
     private protected override void ReadStart() => start = getter();
 

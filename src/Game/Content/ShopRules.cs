@@ -45,6 +45,9 @@ internal static class ShopRules
             p.Add(File, $"{entry}.itemSpriteTexture", $"a texture path is read only with the shape Texture, found the shape {item.itemSpriteShape}");
     }
 
+    // a character's own launch is twice the pull's force; four times it flings a weapon off any table
+    private const float MaxThrow = 4;
+
     /// <summary>Selecting item i of the first page arms weapon i, so every throwing or shielding item needs its weapon.</summary>
     private static void CheckWeapons(CoinShopItem[] items, WeaponClass weapons, ContentProblems p)
     {
@@ -60,6 +63,8 @@ internal static class ShopRules
                 p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"item {i} of the first shop page is a {reward} reward and uses this weapon; it needs a template path");
             else if (!string.IsNullOrWhiteSpace(weapon.PrefabPath) && !WeaponTemplates.Paths.Contains(weapon.PrefabPath))
                 p.Add(ContentFiles.Scene, $"{entry}[{i}].PrefabPath", $"\"{weapon.PrefabPath}\" names no weapon template; the templates are {string.Join(", ", WeaponTemplates.Paths)}");
+            if (!(weapon.Throw > 0 && weapon.Throw <= MaxThrow))
+                p.Add(ContentFiles.Scene, $"{entry}[{i}].Throw", $"the throw factor must be above 0 and at most {MaxThrow}, found {weapon.Throw}");
         }
     }
 }

@@ -11,8 +11,9 @@ public sealed partial class AIShooter
 {
     private const string ShooterCandidatePrefix = "Player2";
 
-    private readonly List<Entity> candidates = [];
-    private readonly List<float> distances = [];
+    // room for a whole team, so an opponent turn never grows them mid-battle
+    private readonly List<Entity> candidates = new(16);
+    private readonly List<float> distances = new(16);
 
     /// <summary>
     /// The target of team <paramref name="teamIndex"/>: the entry most members see, a seen boss

@@ -13,10 +13,10 @@ namespace Pawnfall.Game.Ai;
 /// </summary>
 public sealed partial class AIShooter : Behaviour
 {
-    public static AIShooter? Instance { get; private set; }
+    public static AIShooter? Instance => Runtime.Current?.Instances.Get<AIShooter>();
 
     public int lastShootIndex;
-    public List<Entity> ShootTargetForAI = [];
+    public List<Entity> ShootTargetForAI = new(16);
     public float AIStartDelay;
     private Entity? bestShooter;
     private GameManager? gm;
@@ -52,8 +52,8 @@ public sealed partial class AIShooter : Behaviour
     public int CurrentAIRankingLevel;
     private Vector3 shootForce;
     public DragAIClass[] NotSpecificDragForce = [];
-    public List<int> BestShootIndex = [];
-    public List<Entity> BestTarget = [];
+    public List<int> BestShootIndex = new(16);
+    public List<Entity> BestTarget = new(16);
     public float CurrentKingHitProbablity;
     public int wallLayer;
     public float hitRange;
@@ -90,12 +90,12 @@ public sealed partial class AIShooter : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start() => gm = GameManager.Instance;
@@ -116,7 +116,7 @@ public sealed partial class AIShooter : Behaviour
         var g = Gm;
         if (g == null || g.CurrentGamestatus == GameStatus.Over) return;
         StopRoutine(ShootCoroutine);
-        ShootCoroutine = StartRoutine(shoot(teamIndex));
+        ShootCoroutine = turns.Start(this, teamIndex);
     }
 
     /// <summary>Shows the markers and gives attacking friction to the side whose turn it is; the other side defends.</summary>

@@ -6,7 +6,7 @@ namespace Pawnfall.Game.Ai;
 /// <summary>A per-team pair of settings for opponent teams; it keeps no state of its own.</summary>
 public sealed class RandomOpponentPowerManager : Behaviour
 {
-    public static int teams = 11;
+    public const int teams = 11;
 
     private static readonly Vector2[] Settings =
     [

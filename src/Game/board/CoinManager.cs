@@ -10,7 +10,7 @@ namespace Pawnfall.Game.Board;
 /// <summary>The coin balance: it lives only in the store; the balance label follows each change after a delay.</summary>
 public sealed class CoinManager : Behaviour
 {
-    public static CoinManager? Instance { get; private set; }
+    public static CoinManager? Instance => Runtime.Current?.Instances.Get<CoinManager>();
 
     /// <summary>The coin balance.</summary>
     public int TotalCoin
@@ -21,12 +21,12 @@ public sealed class CoinManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

@@ -30,7 +30,7 @@ public sealed partial class GridManager : Behaviour
     public Entity? CharParent;
     public Entity? PrevScreen;
     public UiText? LevelTxt;
-    public static GridManager? Instance { get; private set; }
+    public static GridManager? Instance => Runtime.Current?.Instances.Get<GridManager>();
     public Entity? GridParent;
     public Entity? PawnParent;
     public Entity? cursor;
@@ -105,14 +105,14 @@ public sealed partial class GridManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         var gm = GameManager.Instance;
         if (gm != null) gm.aiLevelDatas = ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup ? gm.aiLevelDataDefault : gm.aiLevelDataRound;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()
@@ -149,6 +149,8 @@ public sealed partial class GridManager : Behaviour
             int kind = tableKinds[i];
             var table = Runtime.Instantiate(Runtime.Templates.Get(TablePath(kind)));
             table.LocalPosition += new Vector3(0, 0, RoundTableSpacing * i);
+            // out of sight until the battle: on the board it would show as half a table behind the HUD
+            table.SetActive(false);
             gm.Table.Add(table);
 
             var bridge = Runtime.Instantiate(Runtime.Templates.Get(BridgePath));

@@ -32,6 +32,7 @@ public sealed class InvariantChecker
     private readonly List<string> broken = [];
     private readonly HashSet<string> reported = [];
     private readonly List<TableTop> tables = [];
+    private bool battleTablesFound;
     private readonly Dictionary<Entity, double> offSince = [];
     private readonly List<(string Name, ScreenRect Rect)> banners = [];
     private GameManager? load;
@@ -69,8 +70,12 @@ public sealed class InvariantChecker
         if (gm == null || gm.IsDestroyed) return;
         if (gm != load) NewLoad(gm);
         framesInLoad++;
-        // the tables are built when the scene starts, a frame after the load
-        if (tables.Count == 0) TableTop.Find(runtime, tables);
+        // the tables are built when the scene starts, a frame after the load; the round tables show when the battle starts
+        if (tables.Count == 0 || (!battleTablesFound && gm.Players.Count > 0))
+        {
+            TableTop.Find(runtime, tables);
+            battleTablesFound = gm.Players.Count > 0;
+        }
         if (framesInLoad == SettleFrames) AfterSettling();
         if (gm.currentGameState == GameStat.PLAYING) CheckFraming(gm);
         CheckOffTable(gm);
@@ -102,6 +107,7 @@ public sealed class InvariantChecker
         reported.Clear();
         offSince.Clear();
         tables.Clear();
+        battleTablesFound = false;
         meterFrames = 0;
     }
 
@@ -160,17 +166,19 @@ public sealed class InvariantChecker
             var e = side[i];
             if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position)) continue;
             var centre = Sight.Centre(e);
-            string where = $"{sideName} '{e.Name}' at {F(e.Position)}";
+            // the message is written only when the rule breaks: this runs for every character in every frame
             if (!Sight.OnScreen(runtime, centre, out var px) || !Sight.InView(runtime, px))
             {
-                Report("framing", sideName, $"{where} shows at pixel {F(px)}, outside the {F(runtime.ScreenSize)} view{CameraNote()}");
+                Report("framing", sideName, $"{Where(e, sideName)} shows at pixel {F(px)}, outside the {F(runtime.ScreenSize)} view{CameraNote()}");
                 continue;
             }
             for (int b = 0; b < banners.Count; b++)
                 if (banners[b].Rect.Contains(px))
-                    Report("framing", sideName, $"{where} shows at pixel {F(px)}, under the banner '{banners[b].Name}'{CameraNote()}");
+                    Report("framing", sideName, $"{Where(e, sideName)} shows at pixel {F(px)}, under the banner '{banners[b].Name}'{CameraNote()}");
         }
     }
+
+    private static string Where(Entity e, string sideName) => $"{sideName} '{e.Name}' at {F(e.Position)}";
 
     private string CameraNote()
     {

@@ -11,7 +11,7 @@ namespace Pawnfall.Game.Combat;
 /// </summary>
 public sealed class DataHandler : Behaviour
 {
-    public static DataHandler? instance { get; private set; }
+    public static DataHandler? instance => Runtime.Current?.Instances.Get<DataHandler>();
 
     public WinRewardAmountClass[] WinCoinData = [];
     public AccesoriesMaterialTierClass[] playerData = [];
@@ -24,12 +24,12 @@ public sealed class DataHandler : Behaviour
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Runtime.Instances.Release(this);
     }
 
     /// <summary>Coins for a win at level <paramref name="Clevec"/>.</summary>

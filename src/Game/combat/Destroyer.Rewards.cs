@@ -16,73 +16,80 @@ namespace Pawnfall.Game.Combat;
 /// </summary>
 public sealed partial class Destroyer
 {
-    public IEnumerator<object?> SizeUpAndTierUpPlayer()
+    /// <summary>
+    /// The knock-off reward of the shooting side, the opponent's when the run is started with true,
+    /// counted while it runs so that a loss waits for the win it may end in; it ends in <see cref="Result"/>.
+    /// </summary>
+    private IEnumerator<object?> Rewards(ReusableRoutine<bool> run)
     {
-        var gm = GameManager.Instance;
-        if (gm == null) yield break;
-        if (ExperimentGroup.Of(Runtime) != ExperimentGroup.RoundScale)
+        while (true)
         {
-            Result();
-            yield break;
-        }
-        gm.CanShoot = false;
-        yield return Wait.Seconds(gm.WaitTime);
-        if (gm.sizeUp)
-        {
-            var s = Shooter(gm, ai: false);
-            if (s != null)
+            yield return Wait.Parked;
+            rewards++;
+            var gm = GameManager.Instance;
+            if (gm == null)
             {
-                SizeUp(gm, s);
-                yield return Wait.Seconds(gm.DelayTime);
+                rewards--;
+                continue;
+            }
+            if (ExperimentGroup.Of(Runtime) != ExperimentGroup.RoundScale)
+            {
+                Result();
+                rewards--;
+                continue;
+            }
+            gm.CanShoot = false;
+            if (run.Args)
+            {
+                if (gm.sizeUp)
+                {
+                    var s = Shooter(gm, ai: true);
+                    if (s != null)
+                    {
+                        SizeUp(gm, s);
+                        yield return Wait.Seconds(gm.DelayTime);
+                    }
+                }
+                if (gm.tierUp)
+                {
+                    var s = Shooter(gm, ai: true);
+                    var list = Themes(gm.PawnPrefabOpp, gm.currentPawnThemePrefab);
+                    if (s != null && s.MyTier + 1 < list.Length)
+                    {
+                        TierUp(gm, s, list[s.MyTier + 1], ai: true);
+                        yield return Wait.Seconds(gm.DelayTime);
+                    }
+                }
+            }
+            else
+            {
+                yield return Wait.Seconds(gm.WaitTime);
+                if (gm.sizeUp)
+                {
+                    var s = Shooter(gm, ai: false);
+                    if (s != null)
+                    {
+                        SizeUp(gm, s);
+                        yield return Wait.Seconds(gm.DelayTime);
+                    }
+                    gm.CanShoot = true;
+                }
+                if (gm.tierUp)
+                {
+                    var s = Shooter(gm, ai: false);
+                    var list = Themes(gm.PawnPrefab, gm.currentPawnThemePrefab);
+                    int highest = list.Length > 0 ? list[^1].GetComponent<Board.GridCharacterData>()?.CurrentSkill ?? 0 : 0;
+                    if (s != null && s.MyTier < highest && s.MyTier + 1 < list.Length)
+                    {
+                        TierUp(gm, s, list[s.MyTier + 1], ai: false);
+                        yield return Wait.Seconds(gm.DelayTime);
+                    }
+                }
             }
             gm.CanShoot = true;
-        }
-        if (gm.tierUp)
-        {
-            var s = Shooter(gm, ai: false);
-            var list = Themes(gm.PawnPrefab, gm.currentPawnThemePrefab);
-            int highest = list.Length > 0 ? list[^1].GetComponent<Board.GridCharacterData>()?.CurrentSkill ?? 0 : 0;
-            if (s != null && s.MyTier < highest && s.MyTier + 1 < list.Length)
-            {
-                TierUp(gm, s, list[s.MyTier + 1], ai: false);
-                yield return Wait.Seconds(gm.DelayTime);
-            }
-        }
-        gm.CanShoot = true;
-        Result();
-    }
-
-    public IEnumerator<object?> SizeUpAndTierUpAi()
-    {
-        var gm = GameManager.Instance;
-        if (gm == null) yield break;
-        if (ExperimentGroup.Of(Runtime) != ExperimentGroup.RoundScale)
-        {
             Result();
-            yield break;
+            rewards--;
         }
-        gm.CanShoot = false;
-        if (gm.sizeUp)
-        {
-            var s = Shooter(gm, ai: true);
-            if (s != null)
-            {
-                SizeUp(gm, s);
-                yield return Wait.Seconds(gm.DelayTime);
-            }
-        }
-        if (gm.tierUp)
-        {
-            var s = Shooter(gm, ai: true);
-            var list = Themes(gm.PawnPrefabOpp, gm.currentPawnThemePrefab);
-            if (s != null && s.MyTier + 1 < list.Length)
-            {
-                TierUp(gm, s, list[s.MyTier + 1], ai: true);
-                yield return Wait.Seconds(gm.DelayTime);
-            }
-        }
-        gm.CanShoot = true;
-        Result();
     }
 
     /// <summary>

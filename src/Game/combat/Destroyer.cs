@@ -23,7 +23,8 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
     private const float FallingBelowTop = 0.15f;
 
-    private readonly List<Entity> Player = [];
+    // room for every character of a battle, so a knock-off never grows it
+    private readonly List<Entity> Player = new(32);
     private readonly List<Entity> Oppo = [];
     public Entity? CurrentObj;
     public bool EnableUpdateCam;
@@ -49,6 +50,9 @@ public sealed partial class Destroyer : Behaviour
 
     /// <summary>Every body that has entered so far, in order; each is handled once.</summary>
     public IReadOnlyList<Entity> Entered => Player;
+
+    /// <summary>Whether the battle's result is decided; the result's sequence runs from then on.</summary>
+    public bool Decided => decided;
 
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
@@ -78,8 +82,8 @@ public sealed partial class Destroyer : Behaviour
             if (aiShot)
             {
                 CurrentObj = shooter;
-                StartRoutine(ZoomInUpdateCam());
-                StartRoutine(Reward(SizeUpAndTierUpAi()));
+                ZoomInUpdateCam();
+                rewardRuns.Start(this, true);
             }
             else Result();
         }
@@ -95,34 +99,26 @@ public sealed partial class Destroyer : Behaviour
             else
             {
                 CurrentObj = shooter;
-                StartRoutine(Reward(SizeUpAndTierUpPlayer()));
+                rewardRuns.Start(this, false);
             }
         }
     }
 
-    /// <summary>Runs a reward routine, counted while it runs so that a loss waits for the win it may end in.</summary>
-    private IEnumerator<object?> Reward(IEnumerator<object?> routine)
-    {
-        rewards++;
-        while (routine.MoveNext()) yield return routine.Current;
-        rewards--;
-    }
 
     private void Sink(Entity b)
     {
         EffectManager.Instance?.ExecuteWaterSplashEffect(b.Position, b);
         Runtime.Cameras.Shake(EffectManager.KnockOffPunch, EffectManager.KnockOffPunchTime);
-        StartRoutine(DelayEffect(b));
+        CallAfter(Wait.NextFrame, static ((Destroyer Water, Entity Body) sunk) => sunk.Water.HoldIfSunk(sunk.Body), (this, b));
     }
 
     /// <summary>The team of the current or last opponent turn, whose list a fallen or replaced opponent leaves; none without the opponent controller.</summary>
     private static int OpponentTurnTeam => AIShooter.Instance?.lastShootIndex ?? -1;
 
-    /// <summary>One frame after the entry, a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
-    public IEnumerator<object?> DelayEffect(Entity other)
+    /// <summary>Called a frame after the entry: a character at or below the sinking depth is held there, bobbing; one above it keeps falling.</summary>
+    private void HoldIfSunk(Entity other)
     {
-        yield return null;
-        if (other.IsDestroyed || other.Layer == Layers.Sunk || other.Position.Y > delayTime) yield break;
+        if (other.IsDestroyed || other.Layer == Layers.Sunk || other.Position.Y > delayTime) return;
         Hold(other);
     }
 
@@ -136,32 +132,48 @@ public sealed partial class Destroyer : Behaviour
         var body = other.GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = true;
         other.GetComponent<Player>()?.anim?.Play("Fall");
-        other.DOMoveY(delayTime + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+        // the figure bobs, not the body: a still body sleeps, so the sunk do not keep the physics awake
+        var bobbing = other.ChildCount > CharacterChild.Rig ? other.GetChild(CharacterChild.Rig) : other;
+        bobbing.DOMoveY(bobbing.Position.Y + 0.1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    // made with the component, each with room for the knock-offs of one shot: runs resume parked iterators instead of allocating
+    private readonly ReusableRoutine<int> zoomOuts;
+    private readonly ReusableRoutine<bool> rewardRuns;
+
+    public Destroyer()
+    {
+        zoomOuts = new(ZoomOuts, ready: 4);
+        rewardRuns = new(Rewards, ready: 4);
     }
 
     /// <summary>
     /// Moves in to the close view for the opponent's reward, then back to the play view. The move
     /// itself ends in the close view's state, so nothing replaces it before the zoom-out.
     /// </summary>
-    public IEnumerator<object?> ZoomInUpdateCam()
+    public void ZoomInUpdateCam()
     {
-        if (!EnableUpdateCam) yield break;
+        if (!EnableUpdateCam) return;
         int zoom = ++zooms;
         CameraManager.Instance?.ResetCameraOnUpdate();
-        yield return Wait.Seconds(0.1f);
-        StartRoutine(ZoomOutUpdateCam(zoom));
+        CallAfter(Wait.Seconds(0.1f), static ((Destroyer Water, int Zoom) z) => z.Water.zoomOuts.Start(z.Water, z.Zoom), (this, zoom));
     }
 
     /// <summary>Back to the play view, unless a later zoom or another view (a walk, a result) took the camera meanwhile.</summary>
-    public IEnumerator<object?> ZoomOutUpdateCam(int zoom)
+    private IEnumerator<object?> ZoomOuts(ReusableRoutine<int> run)
     {
-        yield return Wait.Seconds(3f);
-        var animator = CameraAnimator.Instance;
-        if (zoom != zooms || animator == null || animator.State != "Update") yield break;
-        animator.CameraToPlay();
-        string? play = animator.State;
-        yield return Wait.Seconds(1f);
-        if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
+        while (true)
+        {
+            yield return Wait.Parked;
+            int zoom = run.Args;
+            yield return Wait.Seconds(3f);
+            var animator = CameraAnimator.Instance;
+            if (zoom != zooms || animator == null || animator.State != "Update") continue;
+            animator.CameraToPlay();
+            string? play = animator.State;
+            yield return Wait.Seconds(1f);
+            if (zoom == zooms && animator.State == play) GameManager.Instance?.ChineCam?.SetActive(false);
+        }
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class HintBounce : Behaviour
 
     protected override void OnDisable()
     {
-        if (motion is { IsActive: true }) motion.Kill();
+        motion?.Kill();
         motion = null;
         Entity.LocalPosition = Entity.LocalPosition with { Y = restY };
     }

@@ -80,7 +80,7 @@ public sealed partial class Player
         gm.shooting = false;
         clicked = true;
         SetTurnMarker(Entity, false);
-        StartRoutine(ResetClick());
+        ResetClick(this);
         if (stage != 0) gm.StartAiShootTurn();
     }
 
@@ -91,39 +91,49 @@ public sealed partial class Player
         StartPosition = PointerPoint(Vector3.Zero);
     }
 
-    /// <summary>Ends the in-flight time of a launch: only for this second do the character's contacts count as hits.</summary>
-    public IEnumerator<object?> ResetClick()
-    {
-        yield return Wait.Seconds(1f);
-        clicked = false;
-    }
+    /// <summary>Ends the in-flight time of a launch a second later, as a routine of <paramref name="owner"/>: only for this second do the character's contacts count as hits.</summary>
+    public void ResetClick(Behaviour owner) => owner.CallAfter(Wait.Seconds(1f), static (Player p) => p.clicked = false, this);
+
+    // made with the component: each aim resumes a parked iterator instead of allocating one
+    private readonly ReusableRoutine<(Vector3 End, Vector3 Cross)> aims;
+
+    public Player() => aims = new(Aims);
 
     /// <summary>
-    /// Shows the opponent's aim: a pause of a random number of frame-long steps with the line
-    /// hidden, then the character faces the aim point and the line points there.
+    /// Shows the opponent's aim at <paramref name="endpos"/> as a routine of this character: a pause of a
+    /// random number of frame-long steps with the line hidden, then the character faces the aim point and
+    /// the line points there.
     /// </summary>
-    public IEnumerator<object?> ShowAIAimAnimation(Vector3 endpos, Vector3 cross)
-    {
-        TurnOffAIAim();
-        var ai = AIShooter.Instance;
-        int min = ai?.AimloopsMin ?? 5, max = ai?.AimloopsMax ?? 10;
-        // a step count of zero would divide by zero; one step is the shortest aim
-        int k = Math.Max(1, Runtime.Random.Range(min, max));
-        cross /= k;
-        float division = (GameManager.Instance?.TrajectoryMultiplayer ?? 1) / k;
-        lr?.SetPosition(0, Entity.Position + LineOffSet);
+    public RoutineHandle ShowAIAim(Vector3 endpos, Vector3 cross) => aims.Start(this, (endpos, cross));
 
-        Vector3 point = default;
-        for (int i = 1; i <= k; i++)
+    private IEnumerator<object?> Aims(ReusableRoutine<(Vector3 End, Vector3 Cross)> run)
+    {
+        var step = Wait.NewTimer();
+        while (true)
         {
-            point = Entity.Position + (endpos + cross * (k - i)) * (division * i);
-            yield return Wait.Seconds(Time.DeltaTime * (ai?.holdtimeAimAISpeed ?? 1));
+            yield return Wait.Parked;
+            var (endpos, cross) = run.Args;
+            TurnOffAIAim();
+            var ai = AIShooter.Instance;
+            int min = ai?.AimloopsMin ?? 5, max = ai?.AimloopsMax ?? 10;
+            // a step count of zero would divide by zero; one step is the shortest aim
+            int k = Math.Max(1, Runtime.Random.Range(min, max));
+            cross /= k;
+            float division = (GameManager.Instance?.TrajectoryMultiplayer ?? 1) / k;
+            lr?.SetPosition(0, Entity.Position + LineOffSet);
+
+            Vector3 point = default;
+            for (int i = 1; i <= k; i++)
+            {
+                point = Entity.Position + (endpos + cross * (k - i)) * (division * i);
+                yield return step.For(Time.DeltaTime * (ai?.holdtimeAimAISpeed ?? 1));
+            }
+            var aim = new Vector3(point.X, Entity.Position.Y, point.Z);
+            Face(aim);
+            lr?.SetPosition(1, aim + LineOffSet);
+            anim?.Play("IdleToAnim");
+            if (lr != null) lr.Enabled = true;
         }
-        var aim = new Vector3(point.X, Entity.Position.Y, point.Z);
-        Face(aim);
-        lr?.SetPosition(1, aim + LineOffSet);
-        anim?.Play("IdleToAnim");
-        if (lr != null) lr.Enabled = true;
     }
 
     /// <summary>Hides the trajectory line.</summary>
@@ -152,7 +162,7 @@ public sealed partial class Player
             if (weaponBody != null)
             {
                 weaponBody.IsKinematic = false;
-                weaponBody.AddForce(n * m * Currentforce * weaponBody.Mass, ForceMode.Force);
+                weaponBody.AddForce(n * m * Currentforce * weaponThrow * weaponBody.Mass, ForceMode.Force);
             }
             gm.currentRewardType = RewardType.NULL;
             return;
@@ -172,6 +182,7 @@ public sealed partial class Player
         var weapon = weapons[gm.SelectedReward];
         // a slot without a template throws nothing
         if (weapon.Prefab == null) return;
+        weaponThrow = weapon.Throw;
         var at = Entity.Position + weapon.Offset;
         var rotation = Euler.ToQuaternion(weapon.Rotation);
         b = EffectManager.Instance?.Clone(weapon.Prefab, at, rotation, Entity) ?? Runtime.Instantiate(weapon.Prefab, at, rotation, Entity);

@@ -52,6 +52,9 @@ public sealed partial class Player : Behaviour, IUpdatable
     public float CurrentdefendingstaticFriction;
     public bool mousedown;
     public Entity? b;
+
+    // the held weapon's own throw factor, taken when it is picked up
+    private float weaponThrow = 1;
     public float shootPower = 140;
 
     /// <summary>The character's rigid body, found when it is first enabled.</summary>

@@ -21,4 +21,7 @@ public sealed class Weapon
     public Vector3 Offset;
     public Vector3 Rotation;
     public string PrefabPath = "";
+
+    /// <summary>How hard a thrown weapon leaves the hand, as a multiple of the pull's force (a character's own launch takes twice it).</summary>
+    public float Throw = 1;
 }

@@ -19,7 +19,7 @@ public sealed class WeaponClass
         for (int i = 0; i < weapons.Length; i++)
         {
             var a = weapon[i];
-            var w = new Weapon { Offset = a.Offset, Rotation = a.Rotation, PrefabPath = a.PrefabPath };
+            var w = new Weapon { Offset = a.Offset, Rotation = a.Rotation, PrefabPath = a.PrefabPath, Throw = a.Throw };
             if (w.PrefabPath.Length > 0)
             {
                 if (runtime.Templates.Has(w.PrefabPath)) w.Prefab = runtime.Templates.Get(w.PrefabPath);

@@ -12,13 +12,24 @@ public static class WeaponColliders
     /// </summary>
     public static void KeepApart(PhysicsWorld physics, Entity weapon, Entity character)
     {
-        var carried = weapon.GetComponentsInChildren<Collider>(includeInactive: true);
-        foreach (var own in character.GetComponentsInChildren<Collider>(includeInactive: true))
+        var carried = carriedColliders ??= [];
+        var ownColliders = characterColliders ??= [];
+        carried.Clear();
+        ownColliders.Clear();
+        weapon.GetComponentsInChildren(carried, includeInactive: true);
+        character.GetComponentsInChildren(ownColliders, includeInactive: true);
+        foreach (var own in ownColliders)
         {
             if (IsWithin(own.Entity, weapon)) continue;
             foreach (var c in carried) physics.IgnoreCollision(c, own);
         }
+        carried.Clear();
+        ownColliders.Clear();
     }
+
+    // reused, so arming a weapon or putting up a shield in battle allocates no lists; per thread, as tests run battles side by side
+    [ThreadStatic] private static List<Collider>? carriedColliders;
+    [ThreadStatic] private static List<Collider>? characterColliders;
 
     private static bool IsWithin(Entity entity, Entity root)
     {

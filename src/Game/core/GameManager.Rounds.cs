@@ -22,6 +22,7 @@ public sealed partial class GameManager
         if ((uint)RoundIndx >= (uint)Bridge.Count || grid?.Grids == null || (uint)RoundIndx >= (uint)grid.SelectedLayout.TableIndx.Length)
         {
             Log.Error($"no bridge or table kind for round {RoundIndx}");
+            LeaveUnstagedBattle();
             yield break;
         }
         var bridge = Bridge[RoundIndx];

@@ -33,8 +33,9 @@ public sealed partial class GameManager
     /// <summary>Stages the opponents of round <paramref name="RoundIndx"/> on the table the battle starts on, the camera in its play view.</summary>
     public void SetOppositPlayersNoRound(int RoundIndx)
     {
-        if (!SpawnRound(RoundIndx, Vector3.Zero)) return;
-        SetupBarriers(RoundIndx);
+        if (!SpawnRound(RoundIndx, Vector3.Zero)) { LeaveUnstagedBattle(); return; }
+        // a round group keeps its first table out of the round tables, so it has no barriers to raise
+        if (RoundIndx < Table.Count) SetupBarriers(RoundIndx);
         Teams.RegisterOpponentTeam();
         // every battle is played from the play view, the one the knock-off zoom returns to
         CameraAnimator.Instance?.CameraToPlay();
@@ -45,7 +46,7 @@ public sealed partial class GameManager
     /// <summary>Stages the opponents of round <paramref name="RoundIndx"/> on that round's table, the camera in its play view.</summary>
     public void SetOppositPlayers(int RoundIndx)
     {
-        if (!SpawnRound(RoundIndx, new Vector3(0, 0, TableSpacing * (CurrentRound + 1)))) return;
+        if (!SpawnRound(RoundIndx, new Vector3(0, 0, TableSpacing * (CurrentRound + 1)))) { LeaveUnstagedBattle(); return; }
         Teams.RegisterOpponentTeam();
         CameraAnimator.Instance?.CameraToPlay();
         StartRoutine(DisableCam());
@@ -55,6 +56,13 @@ public sealed partial class GameManager
         if (RoundIndx + 1 < kinds.Length) grid!.SetUpCamFOV(kinds[RoundIndx + 1]);
         else Log.Error($"the board layout has no table kind for round {RoundIndx}");
         AIShooter.Instance?.SelectFirstShot();
+    }
+
+    /// <summary>A battle whose round cannot be staged goes back to the board instead of standing frozen; nothing is paid or lost.</summary>
+    private void LeaveUnstagedBattle()
+    {
+        Log.Error("the battle cannot be staged: back to the board");
+        PlayAgain();
     }
 
     /// <summary>Puts every battle character back on its template tier's power.</summary>

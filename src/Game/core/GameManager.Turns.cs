@@ -14,21 +14,29 @@ public sealed partial class GameManager
     /// Starts the opponent-turn wait on the game manager. A tier-up replaces the shooter while the
     /// wait runs and a routine ends with its entity, so the wait must not run on the shooter.
     /// </summary>
-    public RoutineHandle StartAiShootTurn() => StartRoutine(AiShootTurn());
+    public RoutineHandle StartAiShootTurn() => aiTurnWaits.Start(this, this);
+
+    // made with the component: each opponent-turn wait resumes a parked iterator instead of allocating one
+    private readonly ReusableRoutine<GameManager> aiTurnWaits = new(AiTurnWaits);
 
     /// <summary>Waits <see cref="AiWaitTime"/>, once more while a reward sequence runs, then starts the opponent's turn.</summary>
-    public IEnumerator<object?> AiShootTurn()
+    private static IEnumerator<object?> AiTurnWaits(ReusableRoutine<GameManager> run)
     {
-        yield return Wait.Seconds(AiWaitTime);
-        if (CanShoot)
+        while (true)
         {
+            yield return Wait.Parked;
+            var gm = run.Args;
+            yield return Wait.Seconds(gm.AiWaitTime);
+            if (gm.CanShoot)
+            {
+                AIShooter.Instance?.LetsShoot(0);
+                gm.Log.Info(" Wait Shoot 1 ");
+                continue;
+            }
+            yield return Wait.Seconds(gm.AiWaitTime);
             AIShooter.Instance?.LetsShoot(0);
-            Log.Info(" Wait Shoot 1 ");
-            yield break;
+            gm.Log.Info(" Wait Shoot 2 ");
         }
-        yield return Wait.Seconds(AiWaitTime);
-        AIShooter.Instance?.LetsShoot(0);
-        Log.Info(" Wait Shoot 2 ");
     }
 
     /// <summary>Puts the firing drag on the bodies of the two drag lists; the drag stays on them.</summary>

@@ -21,7 +21,7 @@ namespace Pawnfall.Game.Core;
 [ExecutionOrder(StartOrder.GameManager)]
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Runtime.Current?.Instances.Get<GameManager>();
 
     public Entity? ChineCam;
     public GameStat currentGameState = GameStat.START;
@@ -163,14 +163,14 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         Time.TargetFrameRate = 60;
         if (!isDebugEnable) Log.Enabled = false;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()
@@ -225,6 +225,8 @@ public sealed partial class GameManager : Behaviour
         if (grid != null && grid.FinishPendingMerge() && grid.IsPreviewOpen) return;
         ui?.StartPanel?.SetActive(false);
         grid?.GridParent?.SetActive(false);
+        // the round tables wait hidden while the board is up
+        for (int i = 0; i < Table.Count; i++) Table[i].SetActive(true);
         ui?.LevelHud?.SetActive(false);
         ui?.TotalCoinPanel?.SetActive(false);
         ui?.PlayScreen?.SetActive(true);
@@ -241,7 +243,7 @@ public sealed partial class GameManager : Behaviour
             var board = grid.PlayerObjectForMove;
             for (int i = 0; i < board.Count; i++) CreatePrefab(board[i], board[i].Position, Quaternion.Identity, board[i].LocalScale);
         }
-        if (TutorialStage == 0 || ExperimentGroup.Of(Runtime) < ExperimentGroup.RoundGroup) SetOppositPlayersNoRound(CurrentRound);
+        if (!WalksToRoundTable()) SetOppositPlayersNoRound(CurrentRound);
         else
         {
             CameraManager.Instance?.ResetCameraOnRound();
@@ -250,6 +252,14 @@ public sealed partial class GameManager : Behaviour
     }
 
     private int TutorialStage => Progress.Of(Runtime).Tutorial;
+
+    /// <summary>
+    /// Whether the team walks to a round table before the opponents come. The first tutorial
+    /// battle and the default group stay on the first table, and so does a round group's level
+    /// below data index 2, which has a single round and no round tables.
+    /// </summary>
+    private bool WalksToRoundTable() =>
+        TutorialStage != 0 && ExperimentGroup.Of(Runtime) >= ExperimentGroup.RoundGroup && CurrentRound < Bridge.Count;
 
     /// <summary>Begins play 1.1 s after the opponents of a round are placed.</summary>
     public IEnumerator<object?> DisableCam()

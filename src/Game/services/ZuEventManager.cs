@@ -12,7 +12,7 @@ namespace Pawnfall.Game.Services;
 /// </summary>
 public sealed class ZuEventManager : Behaviour
 {
-    public static ZuEventManager? Instance { get; private set; }
+    public static ZuEventManager? Instance => Runtime.Current?.Instances.Get<ZuEventManager>();
 
     /// <summary>When set the group is not drawn: <see cref="TestGroup_"/> is stored at every start.</summary>
     public bool isTest;
@@ -32,13 +32,13 @@ public sealed class ZuEventManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         Runtime.DontDestroyOnLoad(Entity);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

@@ -6,7 +6,7 @@ namespace Pawnfall.Game.Ui;
 /// <summary>Puts the camera animation in the state of each phase; the state chooses the virtual camera.</summary>
 public sealed class CameraAnimator : Behaviour
 {
-    public static CameraAnimator? Instance { get; private set; }
+    public static CameraAnimator? Instance => Runtime.Current?.Instances.Get<CameraAnimator>();
 
     public Animator? camAnim;
 
@@ -15,12 +15,12 @@ public sealed class CameraAnimator : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     public void CameraToHome() => PlayState("Home");

@@ -24,7 +24,7 @@ public sealed class CameraManager : Behaviour, IUpdatable
     [Authored] private float _smoothTime;
 #pragma warning restore CS0649
     [Authored] private Vector2 _rotationXMinMax = new(-40, 40);
-    public static CameraManager? Instance { get; private set; }
+    public static CameraManager? Instance => Runtime.Current?.Instances.Get<CameraManager>();
     public VirtualCamera? vcam1;
     public VirtualCamera? vcam2;
     public VirtualCamera? vcam3;
@@ -52,24 +52,22 @@ public sealed class CameraManager : Behaviour, IUpdatable
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         foreach (var atEnd in new[] { ToPlay, ToHome, ToWin, ToMove, ToUpdate }) Arrival(atEnd);
     }
 
-    private Action Arrival(Action atEnd)
+    private Action Arrival(Action atEnd) => arrivals.TryGetValue(atEnd, out var arrive) ? arrive : arrivals[atEnd] = ArrivalOf(atEnd);
+
+    // a method of its own, so looking up a made arrival allocates no closure
+    private static Action ArrivalOf(Action atEnd) => () =>
     {
-        if (!arrivals.TryGetValue(atEnd, out var arrive))
-            arrivals[atEnd] = arrive = () =>
-            {
-                GameManager.Instance?.ChineCam?.SetActive(true);
-                atEnd();
-            };
-        return arrive;
-    }
+        GameManager.Instance?.ChineCam?.SetActive(true);
+        atEnd();
+    };
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     private static readonly Action ToPlay = () => CameraAnimator.Instance?.CameraToPlay();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Content;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
+using Pawnfall.Engine.Routines;
 
 namespace Pawnfall.Game.Ui;
 
@@ -14,7 +15,7 @@ namespace Pawnfall.Game.Ui;
 /// </summary>
 public sealed class EffectManager : Behaviour
 {
-    public static EffectManager? Instance { get; private set; }
+    public static EffectManager? Instance => Runtime.Current?.Instances.Get<EffectManager>();
 
     /// <summary>The camera's short punch when a character goes into the water: world units, and seconds to fade.</summary>
     public const float KnockOffPunch = 0.18f;
@@ -58,7 +59,7 @@ public sealed class EffectManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     /// <summary>Makes the spares under <paramref name="holder"/>: called while the scene loads, so no frame of play pays for them.</summary>
@@ -84,7 +85,7 @@ public sealed class EffectManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     public Entity? ExecuteAddPlayerEffect(Vector3 Position)
@@ -100,10 +101,10 @@ public sealed class EffectManager : Behaviour
     }
 
     public Entity? ExecutePlayerslashEffect(Vector3 Position, int characterIndex, Entity? parent) =>
-        Place(ByTier(playerSlashEffect, characterIndex, nameof(playerSlashEffect)), Position, parent, localRotation: true);
+        Place(ByTier(playerSlashEffect, characterIndex, nameof(playerSlashEffect)), Position, parent, localRotation: true, giveBack: true);
 
     public Entity? ExecuteAiSlashEffect(Vector3 Position, int characterIndex, Entity? parent) =>
-        Place(ByTier(aiSlashEffect, characterIndex, nameof(aiSlashEffect)), Position, parent, localRotation: true);
+        Place(ByTier(aiSlashEffect, characterIndex, nameof(aiSlashEffect)), Position, parent, localRotation: true, giveBack: true);
 
     /// <summary>The splash rides along at the origin of <paramref name="parent"/>, wherever <paramref name="Position"/> was; it is not removed here.</summary>
     public Entity? ExecuteWaterSplashEffect(Vector3 Position, Entity parent)
@@ -128,7 +129,8 @@ public sealed class EffectManager : Behaviour
     public Entity? ExecuteBombEffect(Vector3 Position) =>
         Place(ExploisionEffect, Position, ExploisionEffect.EffectParent, localRotation: true);
 
-    private Entity? Place(Effectclass? effect, Vector3 position, Entity? parent, bool localRotation)
+    /// <param name="giveBack">Give the clone back to the spares when its time is up instead of removing it: for the hit sparks, which a battle places far more often than it keeps spares of, and which are particles alone.</param>
+    private Entity? Place(Effectclass? effect, Vector3 position, Entity? parent, bool localRotation, bool giveBack = false)
     {
         if (effect == null) return null;
         var prefab = Prefab(effect, effect.About);
@@ -137,7 +139,9 @@ public sealed class EffectManager : Behaviour
         var world = localRotation && parent != null ? parent.Rotation * rotation : rotation;
         var clone = PlaceAt(prefab, position + effect.EffectOffset, world, parent);
         if (localRotation) clone.LocalRotation = rotation;
-        Runtime.Destroy(clone, effect.DestroyTime);
+        if (giveBack && Spares != null)
+            CallAfter(Wait.Seconds(effect.DestroyTime), static ((SpareClones Spares, Entity Template, Entity Clone) back) => back.Spares.Return(back.Template, back.Clone), (Spares, prefab, clone));
+        else Runtime.Destroy(clone, effect.DestroyTime);
         return clone;
     }
 

@@ -15,27 +15,26 @@ public sealed class FadeInOutManager : Behaviour, IUpdatable
 {
     public const float KeyFadeSeconds = 2f;
 
-    public static FadeInOutManager? instance { get; private set; }
+    public static FadeInOutManager? instance => Runtime.Current?.Instances.Get<FadeInOutManager>();
 
     /// <summary>Template of the fader: an entity tree with at least one image.</summary>
     public Entity? faderObject;
 
     protected override void Awake()
     {
-        if (instance != null && !instance.IsDestroyed)
+        if (!Runtime.Instances.Claim(this))
         {
             // the entity goes at the end of the frame; until then this copy must not fade anything
             Enabled = false;
             Runtime.Destroy(Entity);
             return;
         }
-        instance = this;
         Runtime.DontDestroyOnLoad(Entity);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Update()

@@ -7,7 +7,7 @@ namespace Pawnfall.Game.Ui;
 /// <summary>Plays the haptic presets of game events, only while the stored switch is exactly 1.</summary>
 public sealed class HapticManager : Behaviour
 {
-    public static HapticManager? Instance { get; private set; }
+    public static HapticManager? Instance => Runtime.Current?.Instances.Get<HapticManager>();
 
     public HapticPreset MergePawnHaptic = HapticPreset.None;
     public HapticPreset AddPawnHaptic = HapticPreset.None;
@@ -30,12 +30,12 @@ public sealed class HapticManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     public void SoftHapticCalled() => Play(HapticPreset.SoftImpact);

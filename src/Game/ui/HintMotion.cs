@@ -40,7 +40,7 @@ public sealed class HintMotion : Behaviour
 
     private void Stop()
     {
-        if (motion is { IsActive: true }) motion.Kill();
+        motion?.Kill();
         motion = null;
     }
 }

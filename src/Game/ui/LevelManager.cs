@@ -13,7 +13,7 @@ namespace Pawnfall.Game.Ui;
 [ExecutionOrder(StartOrder.LevelManager)]
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => Runtime.Current?.Instances.Get<LevelManager>();
 
     public int currentlvl;
     public Entity[] Lvl = [];
@@ -41,12 +41,12 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

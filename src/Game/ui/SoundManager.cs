@@ -25,13 +25,13 @@ public sealed class SoundManager : Behaviour, IUpdatable
     private int pullStep;
     private int musicPlaying = -2;
 
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => Runtime.Current?.Instances.Get<SoundManager>();
 
     private ISound Sound => Runtime.Services.Sound;
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
         settings = new PlayerSettings(Runtime.Store);
         Runtime.Ui.ButtonClicked += OnButtonClicked;
         ApplyVolumes();
@@ -40,7 +40,7 @@ public sealed class SoundManager : Behaviour, IUpdatable
     protected override void OnDestroy()
     {
         Runtime.Ui.ButtonClicked -= OnButtonClicked;
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ namespace Pawnfall.Game.Ui;
 [ExecutionOrder(StartOrder.Tutorial)]
 public sealed class TutorialManager : Behaviour, IUpdatable
 {
-    public static TutorialManager? Instance { get; private set; }
+    public static TutorialManager? Instance => Runtime.Current?.Instances.Get<TutorialManager>();
 
     /// <summary>Canvas units the aim hand travels from the character, straight down: the pull back.</summary>
     private const float AimPull = 220;
@@ -49,12 +49,12 @@ public sealed class TutorialManager : Behaviour, IUpdatable
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

@@ -20,7 +20,7 @@ namespace Pawnfall.Game.Ui;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance => Runtime.Current?.Instances.Get<UIManager>();
 
     public Entity? PlayScreen;
     public Entity? WinScreen;
@@ -64,12 +64,12 @@ public sealed class UIManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.Instances.Release(this);
     }
 
     protected override void Start()

@@ -14,7 +14,7 @@ namespace Pawnfall.Game.Ui;
 [ExecutionOrder(StartOrder.Shop)]
 public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
 {
-    public static UiCoinShopUnlock? instance { get; private set; }
+    public static UiCoinShopUnlock? instance => Runtime.Current?.Instances.Get<UiCoinShopUnlock>();
 
     public List<UiCoinShopItemList> pageItems = new();
     public string shopItemKey = "Skin";
@@ -24,7 +24,7 @@ public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
 
     protected override void Awake()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        Runtime.Instances.Claim(this);
     }
 
     /// <summary>Builds one page view per catalogue page under <see cref="pageParent"/>, replacing whatever was there.</summary>
@@ -57,7 +57,7 @@ public sealed class UiCoinShopUnlock : Behaviour, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Runtime.Instances.Release(this);
     }
 
     /// <summary>The store key of item <paramref name="item"/> of page <paramref name="page"/>, e.g. "Skinpage0itemNumber0".</summary>

@@ -24,7 +24,7 @@ internal sealed class RaylibSound : ISound, IDisposable
     private readonly List<PendingCue> pending = [];
     private int wantedTrack = -1;
     private float effectsVolume = 1, musicVolume = 1;
-    private bool paused;
+    private bool paused, musicHeld;
 
     private RaylibSound(Log log, bool ready)
     {
@@ -69,15 +69,36 @@ internal sealed class RaylibSound : ISound, IDisposable
         get => paused;
         set
         {
-            if (paused == value) return;
+            bool before = MusicStopped;
             paused = value;
-            foreach (var track in tracks)
-                if (track is { Playing: true })
-                {
-                    if (paused) Raylib.PauseMusicStream(track.Music);
-                    else Raylib.ResumeMusicStream(track.Music);
-                }
+            FollowHold(before);
         }
+    }
+
+    /// <summary>While the app's pause menu is open the music holds its place; the menu's own clicks still sound.</summary>
+    public bool MusicHeld
+    {
+        get => musicHeld;
+        set
+        {
+            bool before = MusicStopped;
+            musicHeld = value;
+            FollowHold(before);
+        }
+    }
+
+    private bool MusicStopped => paused || musicHeld;
+
+    // the two reasons to hold the music overlap (the window hidden with the menu open): it resumes when neither holds
+    private void FollowHold(bool stoppedBefore)
+    {
+        if (stoppedBefore == MusicStopped) return;
+        foreach (var track in tracks)
+            if (track is { Playing: true })
+            {
+                if (MusicStopped) Raylib.PauseMusicStream(track.Music);
+                else Raylib.ResumeMusicStream(track.Music);
+            }
     }
 
     public void Play(string cue, float value = 0, int count = 1)
@@ -105,6 +126,7 @@ internal sealed class RaylibSound : ISound, IDisposable
         if (cues.Count == 0 && synthesis is { IsCompleted: true }) Load(synthesis.Result);
         if (paused) return;
         Flush(seconds);
+        if (musicHeld) return;
         for (int i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];

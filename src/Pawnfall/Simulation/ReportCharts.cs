@@ -16,6 +16,9 @@ internal sealed class ReportCharts(string directory, int lastLevel)
         ["strong"] = Colors.SeaGreen,
     };
 
+    // a skill given as aim and power errors (`--bot-skill 4,0.1`) has no colour of its own
+    private static ScottPlot.Color Colour(string skill) => SkillColours.GetValueOrDefault(skill, Colors.Purple);
+
     private static readonly LinePattern[] GroupLines = [LinePattern.Solid, LinePattern.Dashed, LinePattern.Dotted];
 
     public void WinRates(IReadOnlyList<(int Group, string Skill, IReadOnlyList<LevelTally> Tallies)> sets)
@@ -33,7 +36,7 @@ internal sealed class ReportCharts(string directory, int lastLevel)
             Style(line, group, skill);
             var bars = plot.Add.ErrorBar(xs, ys, [.. tallies.Select(t => (t.WinRate - t.Interval.Low) * 100)]);
             bars.YErrorPositive = [.. tallies.Select(t => (t.Interval.High - t.WinRate) * 100)];
-            bars.Color = SkillColours[skill].WithAlpha(0.6);
+            bars.Color = Colour(skill).WithAlpha(0.6);
         }
         plot.Axes.SetLimitsY(0, 102);
         Save(plot, "winrate.png");
@@ -89,7 +92,7 @@ internal sealed class ReportCharts(string directory, int lastLevel)
     private static void Style(ScottPlot.Plottables.Scatter line, int group, string skill)
     {
         line.LegendText = $"group {group} {skill}";
-        line.Color = SkillColours[skill];
+        line.Color = Colour(skill);
         line.LinePattern = GroupLines[group - 1];
         line.LineWidth = skill == "middle" ? 2.5f : 1.5f;
         line.MarkerSize = 4;

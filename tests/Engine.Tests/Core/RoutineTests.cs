@@ -234,6 +234,117 @@ public class RoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_timed_call_runs_once_after_its_wait_a_stopped_one_never_and_warm_ones_allocate_nothing()
+    {
+        var (runtime, host) = Make();
+        var calls = new List<(string Name, int Frame)>();
+        Action<string> note = name => calls.Add((name, runtime.Time.FrameCount));
+        int start = runtime.Time.FrameCount;
+
+        host.CallAfter(Wait.Seconds(0.5f), note, "late");
+        host.CallAfter(Wait.NextFrame, note, "soon");
+        var stopped = host.CallAfter(Wait.NextFrame, note, "stopped");
+        host.StopRoutine(stopped);
+        runtime.Frames(40);
+        Assert.Equal([("soon", start + 1), ("late", start + 30)], calls);
+
+        int count = 0;
+        Action bump = () => count++;
+        for (int i = 0; i < 10; i++) { host.CallAfter(Wait.NextFrame, bump); runtime.Frames(2); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { host.CallAfter(Wait.NextFrame, bump); runtime.Frames(2); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, count);
+    }
+
+    // the same steps through reused waits, or through fresh ones (a seconds wait, the handle itself)
+    private static IEnumerator<object?> TimedSteps(List<int> frames, Runtime runtime, Host host, bool reused)
+    {
+        var timer = Wait.NewTimer();
+        var done = Wait.NewRoutineWait();
+        frames.Add(runtime.Time.FrameCount);
+        yield return reused ? timer.For(0.5f) : Wait.Seconds(0.5f);
+        frames.Add(runtime.Time.FrameCount);
+        var nested = host.StartRoutine(Steps(frames, runtime, Wait.Seconds(0.25f)));
+        yield return reused ? done.For(nested) : nested;
+        frames.Add(runtime.Time.FrameCount);
+        yield return reused ? timer.For(0.1f) : Wait.Seconds(0.1f);
+        frames.Add(runtime.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_reused_timer_and_routine_wait_resume_as_fresh_waits_do()
+    {
+        var (runtime, host) = Make();
+        var fresh = new List<int>();
+        var reused = new List<int>();
+
+        host.StartRoutine(TimedSteps(fresh, runtime, host, reused: false));
+        host.StartRoutine(TimedSteps(reused, runtime, host, reused: true));
+        runtime.Frames(60);
+
+        Assert.Equal(6, fresh.Count);
+        Assert.Equal(fresh, reused);
+    }
+
+    private static IEnumerator<object?> CountDown(ReusableRoutine<(List<int> Log, int Steps)> run)
+    {
+        while (true)
+        {
+            yield return Wait.Parked;
+            var (log, steps) = run.Args;
+            if (steps == 0)
+            {
+                log.Add(-1);
+                continue;
+            }
+            // counts down one a frame, then 0; -1 for a run with nothing to count
+            for (int i = steps; i > 0; i--)
+            {
+                log.Add(i);
+                yield return null;
+            }
+            log.Add(0);
+        }
+    }
+
+    [Fact]
+    public void A_reusable_routine_runs_each_start_with_its_own_arguments_reusing_parked_iterators()
+    {
+        var (runtime, host) = Make();
+        int made = 0;
+        var routine = new ReusableRoutine<(List<int> Log, int Steps)>(r => { made++; return CountDown(r); });
+        var first = new List<int>();
+        var second = new List<int>();
+
+        var a = routine.Start(host, (first, 2));
+        var b = routine.Start(host, (second, 1));
+        Assert.True(a.IsRunning && b.IsRunning);
+        runtime.Frames(3);
+        Assert.Equal([2, 1, 0], first);
+        Assert.Equal([1, 0], second);
+        Assert.False(a.IsRunning);
+        Assert.Equal(2, made);
+
+        var none = new List<int>();
+        Assert.False(routine.Start(host, (none, 0)).IsRunning);
+        Assert.Equal([-1], none);
+
+        // a stopped run's iterator is dropped: the next start that finds no parked one makes a new one
+        var stopped = new List<int>();
+        host.StopRoutine(routine.Start(host, (stopped, 5)));
+        host.StopRoutine(routine.Start(host, (stopped, 5)));
+        routine.Start(host, (stopped, 1));
+        runtime.Frames(3);
+        Assert.Equal(3, made);
+
+        var warm = new List<int>(64);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { routine.Start(host, (warm, 1)); runtime.Frames(2); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void StartAndEnd(Runtime runtime, Host host)
     {
         for (int i = 0; i < 100; i++)

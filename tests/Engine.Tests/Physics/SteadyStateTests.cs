@@ -46,6 +46,19 @@ public sealed class SteadyStateTests
     }
 
     [Fact]
+    public void A_new_body_has_room_for_its_first_touches_before_it_makes_any()
+    {
+        // the sizing finds the library's storage by name: a library that renamed it must fail here, not allocate quietly
+        Assert.True(ContactReserve.FindsBodyStorage);
+        var world = new Jitter2.World();
+        var body = world.CreateRigidBody();
+        ContactReserve.SizeBody(body);
+        var contacts = (HashSet<Jitter2.Dynamics.Arbiter>)typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(body)!;
+        Assert.True(contacts.EnsureCapacity(0) >= ContactReserve.BodyContacts);
+        world.Dispose();
+    }
+
+    [Fact]
     public void Two_runtimes_with_the_same_scene_and_inputs_end_in_the_same_state()
     {
         using var first = new PhysicsScene();

@@ -61,6 +61,22 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_warm_save_reuses_its_prepared_statements_and_keeps_what_it_wrote()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath, log))
+        {
+            void Save(int i) => store.Batch(() => { store.SetInt("level", i); store.SetFloat("meter", i / 10f); store.SetInt("coins", 2 * i); });
+            for (int i = 0; i < 10; i++) Save(i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Save(10);
+            // the client still makes a little per statement; a transaction object and its new statements made about 1.5 KB more
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2560, "a save made new statements");
+        }
+        using var reopened = SqliteSettingsStore.Open(DbPath, log);
+        Assert.Equal((10, 1f, 20), (reopened.GetInt("level"), reopened.GetFloat("meter"), reopened.GetInt("coins")));
+    }
+
+    [Fact]
     public void ReadingAKeyAsAnotherTypeGivesTheDefault()
     {
         using var store = SqliteSettingsStore.Open(DbPath, log);

@@ -27,4 +27,35 @@ public class TweenAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(30, world.Tweens.Count);
     }
+
+    [Fact]
+    public void StartingTweens_ReusesEndedOnes_AndAnOldHandleStopsNothing()
+    {
+        using var world = new TweenWorld();
+        var e = world.Create();
+        var first = e.DOMoveX(1, 0.1f).SetEase(Ease.Linear);
+        for (int i = 0; i < 20; i++)
+        {
+            e.DOMoveY(i, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+            e.DOScale(2, 0.1f);
+            world.Frames(10);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            e.DOMoveY(i, 0.1f).SetLoops(2, LoopType.Yoyo).SetEase(Ease.Linear);
+            e.DOScale(2, 0.1f);
+            world.Frames(10);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // the first tween's record now serves a later tween, which its old handle must leave alone
+        var later = e.DOMoveX(5, 1f);
+        Assert.False(first.IsActive);
+        first.Kill();
+        first.Kill(complete: true);
+        Assert.True(later.IsActive);
+        Assert.Throws<InvalidOperationException>(() => first.SetEase(Ease.Linear));
+    }
 }

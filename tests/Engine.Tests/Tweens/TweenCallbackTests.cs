@@ -15,7 +15,7 @@ public class TweenCallbackTests
         int calls = 0;
         float seen = float.NaN;
         bool stillTweening = true;
-        Tween tween = null!;
+        Tween tween = default;
         tween = box.To(world.Tweens, 10, 0.5f).SetLoops(loops, type).OnComplete(() =>
         {
             calls++;
@@ -132,7 +132,7 @@ public class TweenCallbackTests
 
         Assert.Equal(1, world.Tweens.Kill(box, complete: true));
         Assert.NotNull(followUp);
-        Assert.True(followUp.IsActive);
+        Assert.True(followUp.Value.IsActive);
         world.Frames(30);
         Assert.Equal(0f, box.Value);
     }

@@ -4,9 +4,11 @@ using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Math;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Scenes.Templates;
+using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Animation;
 
+[Collection(RunAlone.Name)]
 public sealed class BipedAnimationTests
 {
     private const float Dt = 1f / 60;

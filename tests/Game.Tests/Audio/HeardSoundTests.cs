@@ -13,6 +13,7 @@ namespace Pawnfall.Game.Tests.Audio;
 /// character is launched and when the win screen shows, and that nothing does with sound off.
 /// Music is off in both runs, so only the effects are heard.
 /// </summary>
+[Collection(RunAlone.Name)]
 public sealed class HeardSoundTests : IClassFixture<HeardSoundTests.Server>
 {
     /// <summary>Anything above this is sound; a silent sink records exact zeros.</summary>
@@ -92,6 +93,48 @@ public sealed class HeardSoundTests : IClassFixture<HeardSoundTests.Server>
             Assert.Equal(0f, launch);
             Assert.Equal(0f, win);
         }
+    }
+
+    [AudioServerTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_menu_holds_the_music_and_continue_brings_it_back(bool windowHidden)
+    {
+        Assert.True(server.Unavailable == null, server.Unavailable);
+        using var sound = RaylibSound.Open(new Log());
+        Assert.True(sound.IsReady, "the audio device did not open on the null sink");
+        WaitUntil(sound, () => sound.IsLoaded);
+        sound.SetVolumes(1, 1);
+        sound.PlayMusic(nameof(MusicLoop.Board));
+        float Listen(float seconds)
+        {
+            using var recording = server.Record();
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
+            {
+                sound.Update(0.01f);
+                Thread.Sleep(10);
+            }
+            return recording.Peak();
+        }
+
+        Assert.True(Listen(1.5f) > Audible, "the music never played");
+        sound.MusicHeld = true;
+        if (windowHidden) sound.Paused = true;
+        Listen(0.3f);
+        float held = Listen(1f);
+        sound.MusicHeld = false;
+        float after = Listen(1f);
+        output.WriteLine($"window {(windowHidden ? "hidden" : "shown")}: held peak {held:0.000}, after continue {after:0.000}");
+        Assert.Equal(0f, held);
+        // continue in the menu while the window is still hidden keeps the music held until it shows
+        if (windowHidden)
+        {
+            Assert.Equal(0f, after);
+            sound.Paused = false;
+            after = Listen(1f);
+        }
+        Assert.True(after > Audible, $"the music came back at peak {after}");
     }
 
     private static void Shoot(GameRig rig, RaylibSound sound)

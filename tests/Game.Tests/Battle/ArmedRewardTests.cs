@@ -97,6 +97,57 @@ public sealed class ArmedRewardTests
         Assert.False(ShopItem(item).selectedObject!.ActiveSelf);
     }
 
+    // a short pull drops the bomb on the thrower's own half; a long one carries it into the opponent
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.4f)]
+    public void A_thrown_bomb_goes_off_and_leaves_nothing_on_the_table(float pull)
+    {
+        using var rig = Board(0);
+        PickInShop(rig, 0);
+        CloseShop(rig);
+        Play(rig);
+        var thrower = rig.Game.Players[0];
+        var press = rig.Host.ToScreen(thrower.Position + new Vector3(0, 0.4f, 0));
+        rig.Host.Drag(press, press + new Vector2(0, pull * 960), 30);
+        var bomb = thrower.GetComponent<Player>()!.b!;
+        var bombParts = bomb.GetComponentsInChildren<Collider>(includeInactive: true).Select(c => c.Entity).Append(bomb).ToHashSet();
+
+        rig.Host.RunSeconds(3f);
+        Assert.True(bomb.IsDestroyed, $"the bomb is still at {bomb.Position}");
+        Assert.DoesNotContain(rig.Runtime.Render.Meshes, m => m.Entity == bomb || m.Entity.Parent == bomb);
+        var near = new List<Collider>();
+        rig.Runtime.Physics.OverlapSphere(bomb.Position, 1f, near);
+        Assert.DoesNotContain(near, c => bombParts.Contains(c.Entity));
+    }
+
+    [Fact]
+    public void A_full_pull_drops_the_bomb_on_the_far_end_of_a_wide_table()
+    {
+        // level 6 plays on a wide table (kind 2): the shortest from the thrower to the far edge
+        using var rig = new GameRig(new GameSetup
+        {
+            Stage = 3, Group = 1, Level = 6, Roster = GameSetup.Pawns((0, 1)), ScreenSize = new Vector2(540, 960),
+            Seed = s => s.SetInt("Skinpage0itemNumber0", 1),
+        }).StartFromLoading();
+        rig.Host.RunFrames(5);
+        PickInShop(rig, 0);
+        CloseShop(rig);
+        Play(rig);
+        var gm = rig.Game;
+        // out of the way, so the bomb flies its whole course
+        foreach (var opponent in gm.Opponents) opponent.SetActive(false);
+        var top = gm.Table[0].FindChild("Top")!;
+        float farEdge = top.Position.Z + top.GetComponent<BoxCollider>()!.Size.Z * top.LossyScale.Z / 2;
+        var thrower = gm.Players[0];
+        var press = rig.Host.ToScreen(thrower.Position + new Vector3(0, 0.4f, 0));
+        rig.Host.Drag(press, press + new Vector2(0, 0.45f * 960), 30);
+        var bomb = thrower.GetComponent<Player>()!.b!;
+
+        Assert.True(rig.Host.RunUntil(() => bomb.Position.Y < 0.3f, 120), "the bomb never came down");
+        Assert.InRange(bomb.Position.Z, farEdge - 1.5f, farEdge);
+    }
+
     [Fact]
     public void The_free_recruit_is_paid_at_its_press_once_and_leaves_an_armed_bomb_armed()
     {

@@ -156,7 +156,7 @@ public class CameraFramingTests
         float startSize = PixelsPerUnit(camera, shooter.Position);
 
         var water = rig.Runtime.Scenes.Active!.Find("Water")!.GetComponent<Destroyer>()!;
-        water.StartRoutine(water.ZoomInUpdateCam());
+        water.ZoomInUpdateCam();
         float closest = 0;
         for (int i = 0; i < 30; i++)
         {

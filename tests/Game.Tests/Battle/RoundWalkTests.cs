@@ -164,4 +164,20 @@ public class RoundWalkTests
 
     private static List<RigidBody> Pieces(Pawnfall.Engine.Core.Entity barriers) =>
         [.. barriers.Children.SelectMany(g => g.Children).Select(p => p.GetComponent<RigidBody>()!)];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_round_that_cannot_be_staged_goes_back_to_the_board_instead_of_freezing(int group)
+    {
+        using var rig = Built(3, group, 2, (0, 0)).WithOpponents().Start();
+        var first = rig.Game;
+        first.aiLevelDatas!.aiDatas[2].roundDatas[0].aiDatas[0].tierIndex = 99;
+        first.StartGame();
+
+        Assert.True(rig.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance != null, 900), "the battle stood frozen");
+        Assert.True(rig.Logs.Contains("the battle cannot be staged: back to the board"));
+        rig.Host.RunFrames(5);
+        Assert.Equal(GameStat.START, GameManager.Instance!.currentGameState);
+    }
 }

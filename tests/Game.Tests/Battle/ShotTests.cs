@@ -230,7 +230,7 @@ public sealed class ShotTests
         opponent.lr!.Enabled = true;
         var endpos = new Vector3(1.5f, 0.7f, -2f);
 
-        var aim = opponent.StartRoutine(opponent.ShowAIAimAnimation(endpos, new Vector3(4, 0, -3)));
+        var aim = opponent.ShowAIAim(endpos, new Vector3(4, 0, -3));
         int frames = 0;
         while (aim.IsRunning && frames < 30)
         {

@@ -4,7 +4,7 @@ using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.Battle;
 
-/// <summary>A battle no window draws, or one played while the warm-up runs beside it, plays out exactly as one that is drawn.</summary>
+/// <summary>A battle no window draws, or one played while the warm-up or another battle runs beside it on another thread, plays out exactly as one that is drawn.</summary>
 public class UnwatchedBattleTests
 {
     [Theory]
@@ -29,6 +29,26 @@ public class UnwatchedBattleTests
         stop.Cancel();
         await warmUps;
         Assert.Equal(alone, beside);
+    }
+
+    [Theory]
+    [InlineData(1, 8, 7, 3)]
+    [InlineData(3, 8, 3, 8)]
+    public async Task Two_battles_played_at_once_on_two_threads_end_as_they_do_one_after_the_other(int seedA, int levelA, int seedB, int levelB)
+    {
+        var one = Play(seedA, levelA, unwatched: true);
+        var other = Play(seedB, levelB, unwatched: true);
+
+        using var start = new Barrier(2);
+        Task<Outcome> Beside(int seed, int level) => Task.Factory.StartNew(() =>
+        {
+            start.SignalAndWait();
+            return Play(seed, level, unwatched: true);
+        }, TaskCreationOptions.LongRunning);
+        var both = await Task.WhenAll(Beside(seedA, levelA), Beside(seedB, levelB));
+
+        Assert.Equal(one, both[0]);
+        Assert.Equal(other, both[1]);
     }
 
     private sealed record Outcome(int Shots, int Frames, bool Won, string Characters, string Store);

@@ -55,19 +55,20 @@ public class WaterTests
             Assert.True(p.Entity.Position.Y < -1.6f, "a character above the depth keeps falling");
             return;
         }
-        // moved to the depth, and the bob has begun rising from there within the same frame
-        Assert.InRange(p.Entity.Position.Y, -1.4501f, -1.43f);
+        // moved to the depth; the figure bobs up to 0.1 above where it stood, the body stays still, so it can sleep
+        Assert.Equal(-1.45f, p.Entity.Position.Y, 3);
         Assert.Equal(Layers.Sunk, p.Entity.GetChild(CharacterChild.BaseCollider).Layer);
         Assert.Equal("Fall", p.anim!.CurrentState);
+        var figure = p.Entity.GetChild(CharacterChild.Rig);
         float top = float.MinValue, bottom = float.MaxValue;
         for (int i = 0; i < 60; i++)
         {
             f.Rig.Host.Step();
-            top = MathF.Max(top, p.Entity.Position.Y);
-            bottom = MathF.Min(bottom, p.Entity.Position.Y);
+            top = MathF.Max(top, figure.Position.Y);
+            bottom = MathF.Min(bottom, figure.Position.Y);
+            Assert.Equal(-1.45f, p.Entity.Position.Y, 3);
         }
-        Assert.Equal(-1.35f, top, 2);
-        Assert.Equal(-1.45f, bottom, 2);
+        Assert.Equal(0.1f, top - bottom, 2);
     }
 
     [Fact]

@@ -4,10 +4,12 @@ using Pawnfall.Engine.Services;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Tests.Support;
 using static Pawnfall.Game.Tests.Board.BoardLayoutTests;
 
 namespace Pawnfall.Game.Tests.Board;
 
+[Collection(RunAlone.Name)]
 public sealed class DragMergeTests
 {
     [Fact]

@@ -28,9 +28,8 @@ public class BotWindowTests
             }
             var shot = Path.Combine(folder.FullName, "play.png");
             // the frame limit ends the run soon after the screenshot, whether or not the battle is over
-            var result = AppProcess.Run(
-                ["--autoplay", "1", "--frames", "900", "--seed", "3", "--screenshot", shot, "--data-dir", folder.FullName, "--no-msaa", "--window", $"{Width}x{Height}"],
-                needsDisplay: true);
+            var result = AppProcess.RunOnOwnDisplay(
+                ["--autoplay", "1", "--frames", "900", "--seed", "3", "--screenshot", shot, "--data-dir", folder.FullName, "--no-msaa", "--window", $"{Width}x{Height}"]);
             Assert.True(result.ExitCode is 0 or 1, "the app failed: " + result);
             var line = result.Stdout.Split('\n').FirstOrDefault(l => l.Contains("\"screenshot\"", StringComparison.Ordinal));
             Assert.True(line != null && File.Exists(shot), "no screenshot was taken during play: " + result);

@@ -50,6 +50,8 @@ public sealed class BrokenContentTests
             "power.json: allTireData: needs a row for each of at least 8 tiers, found 7"),
         ["theme beyond the themes"] = new(ContentFiles.Scene, n => n["GameManager"]!["currentPawnThemePrefab"] = 2,
             "scene.json: GameManager.currentPawnThemePrefab: theme 2 is not one of the 2 character themes (0 to 1)"),
+        ["bomb thrown with no force"] = new(ContentFiles.Scene, n => n["GameManager"]!["selectedWeapon"]!["weapon"]![0]!["Throw"] = 0,
+            "scene.json: GameManager.selectedWeapon.weapon[0].Throw: the throw factor must be above 0 and at most 4, found 0"),
         ["weapon naming no template"] = new(ContentFiles.Scene, n => n["GameManager"]!["selectedWeapon"]!["weapon"]![0]!["PrefabPath"] = "Weapons/Catapult",
             "scene.json: GameManager.selectedWeapon.weapon[0].PrefabPath: \"Weapons/Catapult\" names no weapon template"),
         ["tier whose mass is left out"] = new(ContentFiles.Power, n => n["allTireData"]![2]!.AsObject().Remove("mass"),

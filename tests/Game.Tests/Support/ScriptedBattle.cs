@@ -9,7 +9,9 @@ namespace Pawnfall.Game.Tests.Support;
 /// <summary>
 /// A whole battle played through the real pointer path, the same on every run: from the board
 /// it starts the battle, then on every settled player turn drags the first standing character
-/// back away from the nearest opponent, one frame per step, until a result screen shows. Shared by tests and benchmarks.
+/// back away from the nearest opponent, one frame per step, until a result screen shows. A reward
+/// may be armed in the shop first, and the result collected to play the next battle on the same
+/// runtime, as a player goes on. Shared by tests and benchmarks.
 /// </summary>
 public sealed class ScriptedBattle : IDisposable
 {
@@ -18,9 +20,14 @@ public sealed class ScriptedBattle : IDisposable
 
     private int sinceTurn;
 
+    /// <summary>Shop items of the rewards page: a bomb, thrown with the next shot, and a shield, put up for the opponent's next shot.</summary>
+    public const int BombItem = 0, ShieldItem = 1;
+
     /// <param name="roster">The board as the store keeps it.</param>
     public ScriptedBattle(int seed = 1, int level = 8, string roster = DefaultRoster)
     {
+        Store.SetInt("Skinpage0itemNumber" + BombItem, 1);
+        Store.SetInt("Skinpage0itemNumber" + ShieldItem, 1);
         Store.SetInt(Keys.Tutorial, 3);
         Store.SetInt(Keys.TestGroup, 1);
         Store.SetInt(Keys.CurrentLevel, level);
@@ -35,14 +42,69 @@ public sealed class ScriptedBattle : IDisposable
     public GameManager Game => GameManager.Instance!;
     public int Shots { get; private set; }
 
-    /// <summary>From the loading scene until the battle is in play; false when it never got there.</summary>
-    public bool Begin()
+    /// <summary>From the loading scene until the battle is in play, with the shop item <paramref name="reward"/> armed first when given; false when it never got there.</summary>
+    public bool Begin(int? reward = null)
     {
         Host.LoadScene(GameScenes.Loading);
         if (!Host.RunUntil(() => Host.Runtime.Scenes.Active?.BuildIndex == GameScenes.Main, 30)) return false;
         Host.Step();
+        return Start(reward);
+    }
+
+    /// <summary>Collects the result through its button and starts the next battle once the board is back; false when it never got there.</summary>
+    public bool PlayAgain(int? reward = null)
+    {
+        var ui = UIManager.Instance;
+        if (ui == null || !Decided) return false;
+        bool won = ui.WinScreen?.ActiveInHierarchy == true;
+        var button = won ? ui.coinbtn : ui.LoseScreen?.GetComponentInChildren<Engine.UI.UiButton>();
+        if (button == null || !Host.RunUntil(() => button.Interactable, 600)) return false;
+        // the result card slides in first; a player reads it before pressing
+        Host.RunFrames(ResultPause);
+        Click(button.Entity);
+        var old = GameManager.Instance;
+        if (!Host.RunUntil(() => GameManager.Instance is { } gm && gm != old && gm.currentGameState != GameStat.PLAYING, 600)) return false;
+        Host.RunFrames(5);
+        sinceTurn = 0;
+        return Start(reward);
+    }
+
+    /// <summary>Frames between the collect button coming on and its press.</summary>
+    public const int ResultPause = 90;
+
+    private bool Start(int? reward)
+    {
+        if (reward is { } item) Arm(item);
         Game.StartGame();
         return Host.RunUntil(() => Game.currentGameState == GameStat.PLAYING, 600);
+    }
+
+    /// <summary>Opens the shop, presses the item and closes the shop again, as a player arms a reward.</summary>
+    private void Arm(int item)
+    {
+        var shop = UiCoinShopUnlock.instance;
+        var shopButton = UIManager.Instance?.ShopBtn;
+        if (shop == null || shopButton == null || shop.pageItems.Count == 0 || item >= shop.pageItems[0].itemObjects.Count)
+            throw new InvalidOperationException($"no shop item {item} to arm");
+        Click(shopButton);
+        var entry = shop.pageItems[0].itemObjects[item].Entity;
+        Click(entry);
+        var panel = entry;
+        while (panel.Name != "ShopPanel" && panel.Parent != null) panel = panel.Parent;
+        var close = panel.FindChild("ShopCard")?.FindChild("CloseBtn");
+        if (close == null) throw new InvalidOperationException("the shop has no close button");
+        Click(close);
+        if (Game.currentRewardType == RewardType.NULL || panel.ActiveSelf)
+            throw new InvalidOperationException($"shop item {item} was not armed: reward {Game.currentRewardType}, shop open {panel.ActiveSelf}");
+    }
+
+    private void Click(Engine.Core.Entity button)
+    {
+        Host.Runtime.Ui.Layout();
+        Host.Press(button.GetComponent<Engine.UI.UiRect>()!.ScreenRect.Center);
+        Host.RunFrames(2);
+        Host.Release();
+        Host.RunFrames(2);
     }
 
     /// <summary>Whether a result screen shows.</summary>

@@ -7,6 +7,7 @@ using Pawnfall.Game.Ui;
 namespace Pawnfall.Game.Tests.Ui;
 
 /// <summary>Where the tier labels go on the home board: readable size, never on top of each other, never through a panel.</summary>
+[Collection(RunAlone.Name)]
 public sealed class TierLabelTests
 {
     private static Vector2 Measure(string text, float size) => new(text.Length * 0.55f * size, size);

@@ -52,6 +52,17 @@ public static class AppProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs the app with a virtual display of its own: on a display shared with tests running side
+    /// by side, a window that loses the focus to another one's counts as hidden and pauses the
+    /// game, and a covered window reads back the other one's pixels.
+    /// </summary>
+    public static Result RunOnOwnDisplay(IEnumerable<string> args)
+    {
+        using var display = VirtualDisplay.Start();
+        return Run(args, needsDisplay: true, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+    }
+
     private static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -23,9 +23,8 @@ public sealed class GameScreenshot : IDisposable
         using (var store = SqliteSettingsStore.Open(DataFolder.SettingsPath(folder.FullName), new Log()))
             Seed(store);
         var shot = Path.Combine(folder.FullName, "shot.png");
-        Result = AppProcess.Run(
-            ["--frames", $"{Frames}", "--seed", "1", "--screenshot", shot, "--data-dir", folder.FullName, "--no-msaa", "--window", $"{Width}x{Height}"],
-            needsDisplay: true);
+        Result = AppProcess.RunOnOwnDisplay(
+            ["--frames", $"{Frames}", "--seed", "1", "--screenshot", shot, "--data-dir", folder.FullName, "--no-msaa", "--window", $"{Width}x{Height}"]);
         if (File.Exists(shot)) Image = PngImage.Load(shot);
 
         var store2 = new MemorySettingsStore();

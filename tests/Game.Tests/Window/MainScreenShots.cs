@@ -38,8 +38,7 @@ public sealed class MainScreenShots : IDisposable
         List<string> args = ["--seed", "1", "--screenshot", shot, "--data-dir", data, "--no-msaa", "--window", $"{Width}x{Height}"];
         // the loading screen is the very first frame
         args.AddRange(screen == "loading" ? ["--frames", "1"] : ["--frames", $"{TourFrames}", "--show-screen", screen]);
-        using var display = VirtualDisplay.Start();
-        var result = AppProcess.Run(args, needsDisplay: true, new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+        var result = AppProcess.RunOnOwnDisplay(args);
         return (result, File.Exists(shot) ? PngImage.Load(shot) : null);
     }
 

@@ -3,6 +3,7 @@ using Pawnfall.Engine.Content;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Rendering;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using static Pawnfall.Game.Scenes.Templates.TemplateParts;
 
@@ -53,6 +54,7 @@ public static class WeaponTemplates
         Shape(root, "Fuse", Mesh.Cylinder, new Vector3(0, top + diameter * 0.18f, 0), new Vector3(0.04f, diameter * 0.3f, 0.04f), Fuse);
         Shape(root, "Spark", Mesh.Sphere, new Vector3(0, top + diameter * 0.36f, 0), new Vector3(0.09f), Spark, castsShadow: false);
         Thrown(root, new Vector3(diameter), mass: 1);
+        root.AddComponent<BombFuse>();
         return root;
     }
 
