@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
             AllowDeactivation = true,
         };
         ContactReserve.FillPool(world);
+        PairTable.Shrink(world);
         registry = new BodyRegistry(world);
         contacts = new ContactTracker(runtime, registry.Shapes);
         filter = new CollisionFilter(world, layers, DefaultMaterial, contacts);
