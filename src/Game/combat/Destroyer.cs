@@ -54,6 +54,13 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
 
+    /// <summary>The water of the active battle scene, if it has one.</summary>
+    public static Destroyer? Instance => Runtime.Current?.Instances.Get<Destroyer>();
+
+    protected override void Awake() => Runtime.Instances.Claim(this);
+
+    protected override void OnDestroy() => Runtime.Instances.Release(this);
+
     /// <summary>Takes the knock-off zoom switch and the size-up bonuses.</summary>
     public void Configure(DestroyerSettings settings) => SettingsCopy.Apply(settings, this);
 
