@@ -57,7 +57,7 @@ public sealed partial class PlayerBot
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position) || !Sight.OnScreen(runtime, Sight.Centre(e), out var px) || !Sight.InView(runtime, px)) continue;
+            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e) || !Sight.OnScreen(runtime, Sight.Centre(e), out var px) || !Sight.InView(runtime, px)) continue;
             float d = near == null ? NearestPlayerDistance(e) : Vector3.Distance(e.Position, to);
             if (d < bestD) { second = best; secondD = bestD; best = e; bestD = d; }
             else if (d < secondD) { second = e; secondD = d; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Combat;
 
 namespace Pawnfall.Game.Bot;
 
@@ -40,11 +41,17 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
         }
     }
 
-    /// <summary>Whether a character at <paramref name="p"/> stands on one of the tables (over its top, not far above or below it).</summary>
-    public static bool StandingOnAny(List<TableTop> tables, Vector3 p)
+    /// <summary>
+    /// Whether <paramref name="character"/> stands on one of the tables: its middle over the top and
+    /// its feet at it, not far above. A body tipping past the edge, its middle beyond the top, or
+    /// one whose feet are deeper than the planks give, is already falling.
+    /// </summary>
+    public static bool StandingOnAny(List<TableTop> tables, Entity character)
     {
+        var feet = character.Position;
+        var middle = Sight.Centre(character);
         for (int i = 0; i < tables.Count; i++)
-            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink && p.Y <= tables[i].Surface + 1f) return true;
+            if (tables[i].Over(middle) && feet.Y >= tables[i].Surface - Destroyer.FallingBelowTop && feet.Y <= tables[i].Surface + 1f) return true;
         return false;
     }
 

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Bot;
+using Pawnfall.Game.Tests.Battle;
+
+namespace Pawnfall.Game.Tests.Bot;
+
+public class TableTopTests
+{
+    // offsets from the table's near right corner, inwards positive; a lean tips the figure out over that corner
+    [Theory]
+    [InlineData(2f, 0f, 2f, 0f, true)]     // upright inside the corner
+    [InlineData(0.3f, 0.4f, 0.3f, 0f, true)] // just lifted off the top (a hop after a hit)
+    [InlineData(0.3f, -0.04f, 0.3f, 25f, true)] // leaning, its middle still over the top
+    [InlineData(-0.2f, -0.04f, 0.13f, 60f, false)] // sliding off the corner, tipping: its middle is past the edge
+    [InlineData(1f, -0.4f, 1f, 0f, false)]   // sunk well below the top: falling through, not standing
+    public void A_character_stands_while_its_middle_is_over_the_top_and_its_feet_at_it(float inX, float y, float inZ, float lean, bool standing)
+    {
+        using var f = new BattleScene(group: 1);
+        var tables = new List<TableTop>();
+        TableTop.Find(f.Runtime, tables);
+        var table = Assert.Single(tables, t => t.Over(Vector3.Zero));
+        var c = f.Spawn(opponent: true, at: table.Centre + new Vector3(table.HalfWidth - inX, y, -table.HalfLength + inZ), dynamic: false).Entity;
+        var outward = Vector3.Normalize(new Vector3(1, 0, -1));
+        c.Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, outward)), lean * MathF.PI / 180);
+
+        Assert.Equal(standing, TableTop.StandingOnAny(tables, c));
+    }
+}
