@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
-using Pawnfall.Game.Combat;
 
 namespace Pawnfall.Game.Bot;
 
@@ -42,16 +41,32 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
     }
 
     /// <summary>
-    /// Whether <paramref name="character"/> stands on one of the tables: its middle over the top and
-    /// its feet at it, not far above. A body tipping past the edge, its middle beyond the top, or
-    /// one whose feet are deeper than the planks give, is already falling.
+    /// Whether <paramref name="character"/> stands on one of the tables: the bottom of its box (or,
+    /// without one, its feet) still over the top, its feet not far above or below it. A body slid
+    /// or tipped so far past the edge that nothing of its bottom is over the top is already falling.
     /// </summary>
     public static bool StandingOnAny(List<TableTop> tables, Entity character)
     {
         var feet = character.Position;
-        var middle = Sight.Centre(character);
+        var box = character.GetComponent<BoxCollider>();
         for (int i = 0; i < tables.Count; i++)
-            if (tables[i].Over(middle) && feet.Y >= tables[i].Surface - Destroyer.FallingBelowTop && feet.Y <= tables[i].Surface + 1f) return true;
+        {
+            var t = tables[i];
+            if (feet.Y < t.Surface - Sink || feet.Y > t.Surface + 1f) continue;
+            if (t.Over(feet) || (box != null && BottomOver(t, character, box))) return true;
+        }
+        return false;
+    }
+
+    // a corner of the box's bottom face over the top: the box the character rests on still reaches it
+    private static bool BottomOver(TableTop table, Entity character, BoxCollider box)
+    {
+        var half = box.Size / 2;
+        float bottom = box.Center.Y - half.Y;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+                if (table.Over(character.TransformPoint(new Vector3(box.Center.X + sx * half.X, bottom, box.Center.Z + sz * half.Z))))
+                    return true;
         return false;
     }
 
