@@ -4,13 +4,14 @@ namespace Pawnfall.Game.Bot;
 
 /// <summary>
 /// How well the bot shoots: the spread of its aim in degrees and of its power as a fraction
-/// of the intended pull (both standard deviations of a normal error).
+/// of the intended pull (both standard deviations of a normal error). A practised player also
+/// always takes the surest shot: its character nearest to an opponent, at that opponent.
 /// </summary>
-public sealed record BotSkill(string Name, float AimErrorDegrees, float PowerError)
+public sealed record BotSkill(string Name, float AimErrorDegrees, float PowerError, bool Practised = false)
 {
     public static readonly BotSkill Weak = new("weak", 7f, 0.3f);
     public static readonly BotSkill Middle = new("middle", 3f, 0.15f);
-    public static readonly BotSkill Strong = new("strong", 1f, 0.05f);
+    public static readonly BotSkill Strong = new("strong", 1f, 0.05f, Practised: true);
 
     public const string Forms = "weak, middle, strong, or AIM,POWER such as 4,0.1 (aim error in degrees, power error as a fraction)";
 

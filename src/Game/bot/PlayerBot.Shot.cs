@@ -42,36 +42,16 @@ public sealed partial class PlayerBot
         if (since < 1 || (since < MaxSettleSeconds && !AtRest(gm))) return null;
 
         TableTop.Find(runtime, tables);
+        if (Skill.Practised)
+        {
+            var surest = NearestToOpponent(gm.Players);
+            var aimedAt = surest == null ? null : Nearest(gm.Opponents, surest);
+            return aimedAt == null ? null : Shoot(surest!, aimedAt);
+        }
         var target = Pick(gm.Opponents, null);
         if (target == null) return null;
         var shooter = Pick(gm.Players, target);
         return shooter == null ? null : Shoot(shooter, target);
-    }
-
-    /// <summary>A standing character of <paramref name="side"/>: the nearest to <paramref name="near"/> (or to the table's middle), sometimes the next nearest.</summary>
-    private Entity? Pick(IReadOnlyList<Entity> side, Entity? near)
-    {
-        Entity? best = null, second = null;
-        float bestD = float.MaxValue, secondD = float.MaxValue;
-        var to = near?.Position ?? Vector3.Zero;
-        for (int i = 0; i < side.Count; i++)
-        {
-            var e = side[i];
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e) || !Sight.OnScreen(runtime, Sight.Centre(e), out var px) || !Sight.InView(runtime, px)) continue;
-            float d = near == null ? NearestPlayerDistance(e) : Vector3.Distance(e.Position, to);
-            if (d < bestD) { second = best; secondD = bestD; best = e; bestD = d; }
-            else if (d < secondD) { second = e; secondD = d; }
-        }
-        return second != null && random.NextDouble() < 0.25 ? second : best;
-    }
-
-    private float NearestPlayerDistance(Entity opponent)
-    {
-        var players = GameManager.Instance!.Players;
-        float best = float.MaxValue;
-        for (int i = 0; i < players.Count; i++)
-            if (!players[i].IsDestroyed) best = MathF.Min(best, Vector3.Distance(players[i].Position, opponent.Position));
-        return best;
     }
 
     private static bool AtRest(GameManager gm) => SideAtRest(gm.Players) && SideAtRest(gm.Opponents);

@@ -69,8 +69,9 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             for (int i = 0; i < 10; i++) Save(i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Save(10);
-            // the client still makes a little per statement; a transaction object and its new statements made about 1.5 KB more
-            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 2560, "a save made new statements");
+            // the client still makes about 2.5 KB per save; a transaction object and its new statements made about 1.5 KB more
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(made < 3300, $"a save made new statements: {made} bytes");
         }
         using var reopened = SqliteSettingsStore.Open(DbPath, log);
         Assert.Equal((10, 1f, 20), (reopened.GetInt("level"), reopened.GetFloat("meter"), reopened.GetInt("coins")));

@@ -41,7 +41,8 @@ public class BattleGarbageTests
     {
         // as the app does at start: first-use set-up of the physics paths is not a battle's garbage
         Engine.Physics.PhysicsWarmUp.Run();
-        using var battle = new ScriptedBattle(seed: 1);
+        // a pair of opponents the scripted straight pulls reach, so the battle has shots, hits and knock-offs
+        using var battle = new ScriptedBattle(seed: 1, level: 12);
         battle.Host.Runtime.Unwatched = true;
         Assert.True(battle.Begin(ScriptedBattle.BombItem), "the first battle never began");
         Assert.True(battle.PlayToResult(20_000), "the first battle was never decided");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Pawnfall.Engine.Core;
 using Pawnfall.Game.Bot;
+using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Tests.Bot;
@@ -66,6 +68,36 @@ public class BotPlayTests
         var towards = new Vector2(target!.Position.X - shooter.X, target.Position.Z - shooter.Z);
         float degrees = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(towards), Vector2.Normalize(registered)), -1, 1)) * 180 / MathF.PI;
         Assert.True(degrees < 1, $"the pull points {degrees:0.0}° away from the target");
+    }
+
+    [Fact]
+    public void The_practised_bot_takes_the_surest_shot_its_character_nearest_to_an_opponent_at_that_opponent()
+    {
+        using var run = new BotRun(3, 3, BotSkill.Strong, s =>
+        {
+            s.SetInt(Keys.Tutorial, 3);
+            s.SetInt(Keys.TestGroup, 1);
+            s.SetInt(Keys.CurrentLevel, 11);
+            s.SetString(Keys.PawnsPositions, RosterText.Write([.. Enumerable.Range(0, 6).Select(c => new GridPawns { ObjectIndex = c, CurrentSkill = 0 })]));
+        });
+        var shots = new List<(float Chosen, float Closest)>();
+        (float Chosen, float Closest) pending = default;
+        int counted = 0;
+        run.Play(() =>
+        {
+            var bot = run.Autoplay.Bot;
+            if (bot.Shots > counted) { shots.Add(pending); counted = bot.Shots; }
+            if (GameManager.Instance is { CurrentShooter: { } shooter } gm && !gm.AiTurn)
+            {
+                var opponents = gm.Opponents.Where(o => !o.IsDestroyed).ToList();
+                float Gap(Entity p) => opponents.Count == 0 ? 0 : opponents.Min(o => Vector3.Distance(o.Position, p.Position));
+                pending = (Gap(shooter), gm.Players.Where(p => !p.IsDestroyed).Select(Gap).DefaultIfEmpty(0).Min());
+            }
+            return false;
+        });
+
+        Assert.True(shots.Count >= 4, $"only {shots.Count} shots");
+        Assert.All(shots, s => Assert.Equal(s.Closest, s.Chosen, 0.05f));
     }
 
     /// <summary>Each broken rule once: how many battles broke it and the first report.</summary>
