@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Combat;
 
 namespace Pawnfall.Game.Bot;
 
@@ -42,8 +43,9 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
 
     /// <summary>
     /// Whether <paramref name="character"/> stands on one of the tables: the bottom of its box (or,
-    /// without one, its feet) still over the top, its feet not far above or below it. A body slid
-    /// or tipped so far past the edge that nothing of its bottom is over the top is already falling.
+    /// without one, its feet) still over the top, its feet not far above it nor sunk as deep as a
+    /// faller's. A body slid or tipped so far past the edge that nothing of its bottom is over the
+    /// top, or whose feet have dropped past the edge, is already falling.
     /// </summary>
     public static bool StandingOnAny(List<TableTop> tables, Entity character)
     {
@@ -52,7 +54,7 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
         for (int i = 0; i < tables.Count; i++)
         {
             var t = tables[i];
-            if (feet.Y < t.Surface - Sink || feet.Y > t.Surface + 1f) continue;
+            if (feet.Y < t.Surface - Destroyer.FallingBelowTop || feet.Y > t.Surface + 1f) continue;
             if (t.Over(feet) || (box != null && BottomOver(t, character, box))) return true;
         }
         return false;

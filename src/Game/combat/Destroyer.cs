@@ -21,7 +21,7 @@ public sealed partial class Destroyer : Behaviour
     private const float LossHoldSeconds = 3f;
 
     /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
-    private const float FallingBelowTop = 0.15f;
+    public const float FallingBelowTop = 0.15f;
 
     // room for every character of a battle, so a knock-off never grows it
     private readonly List<Entity> Player = new(32);

@@ -14,6 +14,7 @@ public class TableTopTests
     [InlineData(1f, -0.04f, -0.11f, 11f, true)]   // come to rest on the edge, its middle past it: its box still rests on the top
     [InlineData(2f, -0.04f, -0.4f, 0f, false)]    // its feet past the edge by more than its box reaches
     [InlineData(-0.59f, -0.04f, -0.13f, 40f, false)] // sliding off the corner, tipping: nothing of it is over the top
+    [InlineData(-0.2f, -0.39f, 0.27f, 30f, false)] // tipping over the side edge, a corner of its box still over the top but its feet dropping
     [InlineData(1f, -0.6f, 1f, 0f, false)]        // far below the top
     public void A_character_stands_while_the_bottom_of_its_box_is_over_the_top_and_its_feet_at_it(float inX, float y, float inZ, float lean, bool standing)
     {
