@@ -72,7 +72,7 @@ internal sealed class AutoplayRun
         bool first = true;
         foreach (var e in gm.Players.Concat(gm.Opponents))
         {
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position) || !Sight.OnScreen(runtime, e.Position, out var px)) continue;
+            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e) || !Sight.OnScreen(runtime, e.Position, out var px)) continue;
             if (!first) line.Append(',');
             first = false;
             line.Append(CultureInfo.InvariantCulture, $"{{\"side\":\"{e.Tag}\",\"x\":{px.X:0},\"y\":{px.Y:0}}}");

@@ -164,7 +164,7 @@ public sealed class InvariantChecker
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e.Position)) continue;
+            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e)) continue;
             var centre = Sight.Centre(e);
             // the message is written only when the rule breaks: this runs for every character in every frame
             if (!Sight.OnScreen(runtime, centre, out var px) || !Sight.InView(runtime, px))

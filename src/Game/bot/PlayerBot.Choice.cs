@@ -8,7 +8,7 @@ namespace Pawnfall.Game.Bot;
 public sealed partial class PlayerBot
 {
     private bool Shootable(Entity e) =>
-        !e.IsDestroyed && TableTop.StandingOnAny(tables, e.Position) && Sight.OnScreen(runtime, Sight.Centre(e), out var px) && Sight.InView(runtime, px);
+        !e.IsDestroyed && TableTop.StandingOnAny(tables, e) && Sight.OnScreen(runtime, Sight.Centre(e), out var px) && Sight.InView(runtime, px);
 
     /// <summary>The standing character nearest to an opponent: the surest shot.</summary>
     private Entity? NearestToOpponent(IReadOnlyList<Entity> side)

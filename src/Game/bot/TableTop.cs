@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Combat;
 
 namespace Pawnfall.Game.Bot;
 
@@ -40,11 +41,34 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
         }
     }
 
-    /// <summary>Whether a character at <paramref name="p"/> stands on one of the tables (over its top, not far above or below it).</summary>
-    public static bool StandingOnAny(List<TableTop> tables, Vector3 p)
+    /// <summary>
+    /// Whether <paramref name="character"/> stands on one of the tables: the bottom of its box (or,
+    /// without one, its feet) still over the top, its feet not far above it nor sunk as deep as a
+    /// faller's. A body slid or tipped so far past the edge that nothing of its bottom is over the
+    /// top, or whose feet have dropped past the edge, is already falling.
+    /// </summary>
+    public static bool StandingOnAny(List<TableTop> tables, Entity character)
     {
+        var feet = character.Position;
+        var box = character.GetComponent<BoxCollider>();
         for (int i = 0; i < tables.Count; i++)
-            if (tables[i].Over(p, Edge) && p.Y >= tables[i].Surface - Sink && p.Y <= tables[i].Surface + 1f) return true;
+        {
+            var t = tables[i];
+            if (feet.Y < t.Surface - Destroyer.FallingBelowTop || feet.Y > t.Surface + 1f) continue;
+            if (t.Over(feet) || (box != null && BottomOver(t, character, box))) return true;
+        }
+        return false;
+    }
+
+    // a corner of the box's bottom face over the top: the box the character rests on still reaches it
+    private static bool BottomOver(TableTop table, Entity character, BoxCollider box)
+    {
+        var half = box.Size / 2;
+        float bottom = box.Center.Y - half.Y;
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sz = -1; sz <= 1; sz += 2)
+                if (table.Over(character.TransformPoint(new Vector3(box.Center.X + sx * half.X, bottom, box.Center.Z + sz * half.Z))))
+                    return true;
         return false;
     }
 

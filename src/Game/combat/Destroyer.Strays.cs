@@ -34,6 +34,27 @@ public sealed partial class Destroyer : IUpdatable
         }
         Watch(gm.Players);
         Watch(gm.Opponents);
+        PutOutStrays();
+    }
+
+    /// <summary>
+    /// Puts out, before a walk, every character of <paramref name="team"/> already falling off its
+    /// table: the walk carries a character at the height it starts from, so a faller set walking
+    /// would be carried through the gap below the bridge and kept in play.
+    /// </summary>
+    public void PutOutFallen(IReadOnlyList<Entity> team)
+    {
+        strays.Clear();
+        for (int i = 0; i < team.Count; i++)
+        {
+            var e = team[i];
+            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Position.Y < TableTop - FallingBelowTop) strays.Add(e);
+        }
+        PutOutStrays();
+    }
+
+    private void PutOutStrays()
+    {
         for (int i = 0; i < strays.Count; i++)
         {
             var e = strays[i];

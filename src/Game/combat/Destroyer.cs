@@ -21,7 +21,7 @@ public sealed partial class Destroyer : Behaviour
     private const float LossHoldSeconds = 3f;
 
     /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
-    private const float FallingBelowTop = 0.15f;
+    public const float FallingBelowTop = 0.15f;
 
     // room for every character of a battle, so a knock-off never grows it
     private readonly List<Entity> Player = new(32);
@@ -53,6 +53,13 @@ public sealed partial class Destroyer : Behaviour
 
     /// <summary>The height at which sunk characters are held.</summary>
     public float SinkingDepth => delayTime;
+
+    /// <summary>The water of the active battle scene, if it has one.</summary>
+    public static Destroyer? Instance => Runtime.Current?.Instances.Get<Destroyer>();
+
+    protected override void Awake() => Runtime.Instances.Claim(this);
+
+    protected override void OnDestroy() => Runtime.Instances.Release(this);
 
     /// <summary>Takes the knock-off zoom switch and the size-up bonuses.</summary>
     public void Configure(DestroyerSettings settings) => SettingsCopy.Apply(settings, this);

@@ -33,6 +33,9 @@ public sealed partial class GameManager
         bridge.DOScaleZ(BridgeStretch(left), 0.5f);
         yield return Wait.Seconds(0.5f);
 
+        Destroyer.Instance?.PutOutFallen(Players);
+        // the last one fell: the table is lost, nobody walks on
+        if (Players.Count == 0) yield break;
         for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], Layers.Walking, walking: true);
         for (int i = Players.Count - 1; i >= 0; i--)
         {

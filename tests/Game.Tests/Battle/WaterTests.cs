@@ -139,6 +139,34 @@ public class WaterTests
     }
 
     [Fact]
+    public void A_character_fallen_into_the_gap_when_its_team_walks_on_is_out_and_the_rest_walk()
+    {
+        using var f = new BattleScene(group: 2, level: 3);
+        f.Game.TotalRound = 3;
+        f.Game.CurrentRound = 0;
+        f.Game.currentGameState = GameStat.PLAYING;
+        foreach (var table in f.Game.Table) table.SetActive(true);
+        var stander = f.Spawn(opponent: false, at: new Vector3(0, 0, 18));
+        var faller = f.Spawn(opponent: false, at: new Vector3(-2, 0, 18));
+        f.Game.CurrentShooter = stander.Entity;
+        f.Drop(f.Spawn(opponent: true, at: new Vector3(0, 0, 22)));
+        // the walk sets off 1.2 s after the table is won; the faller lands in the gap just before, too late for the stray rule
+        f.Seconds(0.9f);
+        f.Box(new Vector3(0, -1.6f, 30), new Vector3(3, 1, 3));
+        faller.Entity.Position = new Vector3(0, -1f, 30);
+        f.Seconds(0.35f);
+
+        Assert.DoesNotContain(faller.Entity, f.Game.Players);
+        Assert.Equal(Layers.Sunk, faller.Entity.Layer);
+        Assert.Equal(1, f.Logged($"'{faller.Entity.Name}' left the tables without reaching the water; it is out"));
+        f.Seconds(4f);
+        Assert.Equal(new[] { stander.Entity }, f.Game.Players);
+        Assert.InRange(stander.Entity.Position.Z, 35, 45);
+        Assert.InRange(faller.Entity.Position.Z, 29, 31);
+        Assert.False(f.Rig.Screens.LoseScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_barrier_piece_knocked_onto_a_sunk_character_makes_no_floor_on_the_water()
     {
         using var f = new BattleScene(group: 1);
