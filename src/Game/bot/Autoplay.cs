@@ -97,11 +97,24 @@ public sealed class Autoplay
         double seconds = Now - startedAt;
         if (shots > MaxShotsPerBattle || seconds > MaxBattleSeconds)
         {
-            Checker.Report("battle bound", "result", $"no result after {shots} shots and {seconds:0} s (player characters left {gm.Players.Count}, opponents {gm.Opponents.Count})");
+            Checker.Report("battle bound", "result", $"no result after {shots} shots and {seconds:0} s (player characters left {gm.Players.Count}, opponents {gm.Opponents.Count}; players {Held(gm.Players)}; opponents {Held(gm.Opponents)}; state {gm.currentGameState})");
             current.Shots = shots;
             current.GameSeconds = Math.Round(seconds, 2);
             Restart();
         }
+    }
+
+    // where each side's characters are when a battle stalls, so the report shows why nobody could be shot
+    private static string Held(IReadOnlyList<Entity> side)
+    {
+        var parts = new string[side.Count];
+        for (int i = 0; i < side.Count; i++)
+        {
+            var e = side[i];
+            var p = e.Position;
+            parts[i] = e.IsDestroyed ? "(destroyed)" : $"'{e.Name}' at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) layer {e.Layer}";
+        }
+        return parts.Length == 0 ? "none" : string.Join(", ", parts);
     }
 
     private void NewLoad(GameManager gm)

@@ -6,15 +6,16 @@ namespace Pawnfall.Game.Combat;
 /// <summary>
 /// Characters that leave the tables but never reach the water (flung past its edge, or come to
 /// rest on a fallen piece or anything else between the tables) would keep their side alive and
-/// the battle would never end. One whose feet stay below the tables' top for
-/// <see cref="StraySeconds"/> is out, as if it had reached the water.
+/// the battle would never end. One whose feet stay as deep below the tables' top as a faller's
+/// for <see cref="StraySeconds"/> is out, as if it had reached the water: the player can no
+/// longer shoot it, so kept in play it would stall its side.
 /// </summary>
 public sealed partial class Destroyer : IUpdatable
 {
     /// <summary>The height of every battle table's playing surface.</summary>
     public const float TableTop = 0f;
 
-    /// <summary>How far below the top a character's feet are before it counts as off the tables.</summary>
+    /// <summary>How far below the top a character's feet are before the fight's framing leaves it out.</summary>
     public const float BelowTop = 0.5f;
 
     /// <summary>How long a character stays below the top before it is out; falling into the water takes far less.</summary>
@@ -76,7 +77,7 @@ public sealed partial class Destroyer : IUpdatable
             var e = side[i];
             // walkers are on their way between tables; stand-ins without a body are never out
             if (e.IsDestroyed || e.Layer == Layers.Walking || e.GetComponent<Player>() == null) continue;
-            if (e.Position.Y >= TableTop - BelowTop)
+            if (e.Position.Y >= TableTop - FallingBelowTop)
             {
                 belowTop.Remove(e);
                 continue;

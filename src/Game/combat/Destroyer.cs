@@ -257,6 +257,9 @@ public sealed partial class Destroyer : Behaviour
         if (gm == null) yield break;
         CameraManager.Instance?.ResetCameraOnRound();
         yield return Wait.Seconds(0.5f);
+        // another knock-off of the winning shot may still turn its shooter into the next tier: the
+        // replacement, placed where the shooter stood, must be in the team before it walks
+        while (rewards > 0) yield return null;
         int finished = gm.CurrentRound - 1;
         if ((uint)finished < (uint)gm.Table.Count && gm.Table[finished].ChildCount > 1)
         {

@@ -15,6 +15,9 @@ public sealed partial class GameManager
     private const float WalkGapSeconds = 0.5f;
     private const float CamWalkSeconds = 2.5f;
 
+    // room for a full team, so a walk allocates nothing
+    private readonly List<Entity> walkers = new(32);
+
     /// <summary>Walks the team to the table of round <paramref name="RoundIndx"/>, then stages that round there.</summary>
     public IEnumerator<object?> MoveCharacters_(int RoundIndx)
     {
@@ -36,10 +39,13 @@ public sealed partial class GameManager
         Destroyer.Instance?.PutOutFallen(Players);
         // the last one fell: the table is lost, nobody walks on
         if (Players.Count == 0) yield break;
-        for (int i = 0; i < Players.Count; i++) PutOnLayer(Players[i], Layers.Walking, walking: true);
-        for (int i = Players.Count - 1; i >= 0; i--)
+        // the team as it sets off: a change to the list during the walk must not send one walker twice and leave another behind
+        walkers.Clear();
+        walkers.AddRange(Players);
+        for (int i = 0; i < walkers.Count; i++) PutOnLayer(walkers[i], Layers.Walking, walking: true);
+        for (int i = walkers.Count - 1; i >= 0; i--)
         {
-            WalkToNextTable(Players[i], RoundIndx);
+            WalkToNextTable(walkers[i], RoundIndx);
             // the view sets off with the last walker: leaving earlier, it left those still waiting behind the screen's bottom
             if (i == 0) CamRef?.DOMove(CamRef.Position + new Vector3(0, 0, TableSpacing), CamWalkSeconds);
             yield return Wait.Seconds(WalkGapSeconds);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Combat;
+using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Tests.Battle;
 
@@ -252,5 +253,35 @@ public class ResultTests
         Assert.Empty(gm.Opponents);
         Assert.Equal(1, Events(f, ProgressionStatus.Complete));
         Assert.Equal(2, f.Rig.Levels.Level);
+    }
+
+    [Fact]
+    public void A_tier_up_still_due_when_the_shot_wins_the_table_walks_on_with_the_team()
+    {
+        using var f = new BattleScene(group: 3, level: 3);
+        var gm = f.Game;
+        gm.TotalRound = 3;
+        gm.CurrentRound = 0;
+        gm.currentGameState = GameStat.PLAYING;
+        foreach (var table in gm.Table) table.SetActive(true);
+        gm.sizeUp = false;
+        gm.tierUp = true;
+        gm.WaitTime = 2f;
+        gm.DelayTime = 0.3f;
+        var stander = f.Spawn(opponent: false, at: new Vector3(-2, 0, 18));
+        stander.InitPos = new Vector3(-2, 0, 18);
+        var shooter = f.Spawn(opponent: false, tier: 1, at: new Vector3(2, 0, 18));
+        shooter.InitPos = new Vector3(2, 0, 18);
+        gm.CurrentShooter = shooter.Entity;
+        // two knock-offs of one shot: the first one's reward wins the table while the second one's still waits to tier the shooter up
+        f.Drop(f.Spawn(opponent: true, at: new Vector3(0, 0, 22)));
+        f.Seconds(1.6f);
+        f.Drop(f.Spawn(opponent: true, at: new Vector3(2, 0, 22)));
+        f.Seconds(10f);
+
+        Assert.Equal(2, gm.Players.Count);
+        var replacement = gm.Players.Single(p => p != stander.Entity);
+        Assert.Equal(3, replacement.GetComponent<Player>()!.MyTier);
+        Assert.All(gm.Players, p => Assert.InRange(p.Position.Z, 35, 45));
     }
 }

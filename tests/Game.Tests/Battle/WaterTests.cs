@@ -112,6 +112,8 @@ public class WaterTests
     [InlineData(40f, 1f, 0f, false, true)]
     // come to rest on something in the gap between two tables, above the water
     [InlineData(0f, -0.6f, 10f, true, true)]
+    // come to rest a little below the top, too deep to stand and be shot, too shallow for the water
+    [InlineData(0f, -0.3f, 10f, true, true)]
     // still standing on the table
     [InlineData(0f, 0f, -2f, false, false)]
     public void A_character_off_the_tables_and_below_their_top_is_out_within_two_seconds_wherever_it_lands(float x, float y, float z, bool ledge, bool out_)
