@@ -19,7 +19,7 @@ public sealed partial class PlayerBot
         {
             var e = side[i];
             if (!Shootable(e)) continue;
-            float d = NearestOpponentDistance(e);
+            float d = DistanceTo(GameManager.Instance!.Opponents, e.Position);
             if (d < bestD) { best = e; bestD = d; }
         }
         return best;
@@ -40,16 +40,7 @@ public sealed partial class PlayerBot
         return best;
     }
 
-    private float NearestOpponentDistance(Entity player)
-    {
-        var opponents = GameManager.Instance!.Opponents;
-        float best = float.MaxValue;
-        for (int i = 0; i < opponents.Count; i++)
-            if (!opponents[i].IsDestroyed) best = MathF.Min(best, Vector3.Distance(opponents[i].Position, player.Position));
-        return best;
-    }
-
-    /// <summary>A standing character of <paramref name="side"/>: the nearest to <paramref name="near"/> (or to the table's middle), sometimes the next nearest.</summary>
+    /// <summary>A standing character of <paramref name="side"/>: the nearest to <paramref name="near"/> (or, without one, to the player's side), sometimes the next nearest.</summary>
     private Entity? Pick(IReadOnlyList<Entity> side, Entity? near)
     {
         Entity? best = null, second = null;
@@ -59,19 +50,19 @@ public sealed partial class PlayerBot
         {
             var e = side[i];
             if (!Shootable(e)) continue;
-            float d = near == null ? NearestPlayerDistance(e) : Vector3.Distance(e.Position, to);
+            float d = near == null ? DistanceTo(GameManager.Instance!.Players, e.Position) : Vector3.Distance(e.Position, to);
             if (d < bestD) { second = best; secondD = bestD; best = e; bestD = d; }
             else if (d < secondD) { second = e; secondD = d; }
         }
         return second != null && random.NextDouble() < 0.25 ? second : best;
     }
 
-    private float NearestPlayerDistance(Entity opponent)
+    /// <summary>How far <paramref name="from"/> is from the nearest character of <paramref name="side"/> still in the scene.</summary>
+    private static float DistanceTo(IReadOnlyList<Entity> side, Vector3 from)
     {
-        var players = GameManager.Instance!.Players;
         float best = float.MaxValue;
-        for (int i = 0; i < players.Count; i++)
-            if (!players[i].IsDestroyed) best = MathF.Min(best, Vector3.Distance(players[i].Position, opponent.Position));
+        for (int i = 0; i < side.Count; i++)
+            if (!side[i].IsDestroyed) best = MathF.Min(best, Vector3.Distance(side[i].Position, from));
         return best;
     }
 }
