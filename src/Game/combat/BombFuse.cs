@@ -27,10 +27,13 @@ public sealed class BombFuse : Behaviour, IUpdatable
     }
 
     /// <summary>The blast where the bomb is; the bomb itself is gone with it.</summary>
-    public void GoOff()
+    public void GoOff() => Blast(Runtime, Entity);
+
+    /// <summary>Sets <paramref name="bomb"/> off where it is, fuse burnt or not: the one blast of a miss and of a hit.</summary>
+    public static void Blast(Runtime runtime, Entity bomb)
     {
-        if (Entity.IsDestroyed) return;
-        EffectManager.Instance?.ExecuteBombEffect(Entity.Position);
-        Runtime.Destroy(Entity);
+        if (bomb.IsDestroyed) return;
+        EffectManager.Instance?.ExecuteBombEffect(bomb.Position);
+        runtime.Destroy(bomb);
     }
 }

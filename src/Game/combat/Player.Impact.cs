@@ -27,11 +27,7 @@ public sealed partial class Player
             HapticManager.Instance?.HapticCollisionPawn();
             SoundManager.Instance?.Hit(striker.MyLevel);
         }
-        if (other.Tag == TagHandler.Bomb && Entity.Tag == TagHandler.Opponent)
-        {
-            EffectManager.Instance?.ExecuteBombEffect(other.Position);
-            Runtime.Destroy(other);
-        }
+        if (other.Tag == TagHandler.Bomb && Entity.Tag == TagHandler.Opponent) BombFuse.Blast(Runtime, other);
     }
 
     private bool IsHitBy(Engine.Core.Entity other)
