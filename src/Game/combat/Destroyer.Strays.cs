@@ -49,7 +49,7 @@ public sealed partial class Destroyer : IUpdatable
         for (int i = 0; i < team.Count; i++)
         {
             var e = team[i];
-            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Position.Y < TableTop - FallingBelowTop) strays.Add(e);
+            if (Falling(e)) strays.Add(e);
         }
         PutOutStrays();
     }

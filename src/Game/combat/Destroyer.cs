@@ -23,6 +23,10 @@ public sealed partial class Destroyer : Behaviour
     /// <summary>How far below the top a character's feet are when it is taken to be falling off.</summary>
     public const float FallingBelowTop = 0.15f;
 
+    /// <summary>A character still in the scene whose feet are below the tables' top by a faller's depth.</summary>
+    private static bool Falling(Entity e) =>
+        !e.IsDestroyed && e.GetComponent<Player>() != null && e.Position.Y < TableTop - FallingBelowTop;
+
     // room for every character of a battle, so a knock-off never grows it
     private readonly List<Entity> Player = new(32);
     private readonly List<Entity> Oppo = [];
@@ -244,7 +248,7 @@ public sealed partial class Destroyer : Behaviour
         for (int i = 0; i < gm.Opponents.Count; i++)
         {
             var e = gm.Opponents[i];
-            if (!e.IsDestroyed && e.GetComponent<Player>() != null && e.Layer != Layers.Walking && e.Position.Y < TableTop - FallingBelowTop)
+            if (e.Layer != Layers.Walking && Falling(e))
                 return true;
         }
         return false;
