@@ -55,7 +55,28 @@ public sealed class NullSinkServer : IDisposable
             else UnsetEnv("XDG_RUNTIME_DIR");
             UnsetEnv("PULSE_SERVER");
         }
-        runtime.Delete(recursive: true);
+        DeleteRuntime();
+    }
+
+    // `pulseaudio -k` returns before the daemon has gone, and it still writes and removes files in
+    // its folder while it shuts down, so the first delete can meet a file that appeared or vanished.
+    private void DeleteRuntime()
+    {
+        var clock = Stopwatch.StartNew();
+        while (Unavailable == null && Run("pulseaudio", "--check").ExitCode == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                runtime.Refresh();
+                if (runtime.Exists) runtime.Delete(recursive: true);
+                return;
+            }
+            catch (IOException) when (attempt < 40)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     /// <summary>Why this machine cannot run the server, or null when the programs are there.</summary>
