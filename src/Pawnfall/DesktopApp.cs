@@ -55,7 +55,7 @@ internal static class DesktopApp
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
             var bot = game.BotPointer == null ? null : new AutoplayRun(runtime, game.BotPointer, options, game.Seed);
-            return Loop(options, platform, runtime, game.Input, font.GetAwaiter().GetResult(), bot);
+            return Loop(options, platform, game, font.GetAwaiter().GetResult(), bot);
         }
         finally
         {
@@ -64,8 +64,10 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font, AutoplayRun? bot)
+    private static int Loop(AppOptions options, AppPlatform platform, WindowGame game, FontSet.Baked? font, AutoplayRun? bot)
     {
+        var runtime = game.Runtime;
+        var input = game.Input;
         var settings = new PlayerSettings(platform.Store);
         // the option is the stored setting's start value, so F11 and the settings panel can turn it off
         if (options.Fullscreen) settings.Fullscreen = true;
@@ -96,7 +98,7 @@ internal static class DesktopApp
         // the loading screen as built, before the first step starts loading the game scene behind it
         runtime.RunFrame(0, view, paused: true);
         StartupTime.ReportFirstFrame(platform.FileLog);
-        WarmUp.Start();
+        WarmUp.Start(game.Content);
         view.Plain = false;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {

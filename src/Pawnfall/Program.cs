@@ -52,7 +52,7 @@ internal static class Program
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
-            if (!windowed) WarmUp.Start();
+            if (!windowed) WarmUp.Start(battles: null);
             try
             {
                 return windowed ? DesktopApp.Run(options, platform, msaa, game!, font!) : HeadlessRunner.Run(options, platform);

@@ -12,15 +12,17 @@ namespace Pawnfall.App;
 /// </summary>
 internal sealed class WindowGame : IDisposable
 {
-    private WindowGame(Runtime runtime, RaylibInput input, ScriptedInput? botPointer, int seed)
+    private WindowGame(Runtime runtime, GameContent content, RaylibInput input, ScriptedInput? botPointer, int seed)
     {
         Runtime = runtime;
+        Content = content;
         Input = input;
         BotPointer = botPointer;
         Seed = seed;
     }
 
     public Runtime Runtime { get; }
+    public GameContent Content { get; }
     /// <summary>The window's keys and, unless the bot plays, its pointer.</summary>
     public RaylibInput Input { get; }
     /// <summary>The pointer the bot drives, when it plays.</summary>
@@ -59,7 +61,7 @@ internal sealed class WindowGame : IDisposable
             throw;
         }
         StartupTime.Mark("loading screen built");
-        return new WindowGame(runtime, input, botPointer, seed);
+        return new WindowGame(runtime, gameContent, input, botPointer, seed);
     });
 
     public void Dispose() => Runtime.Dispose();
