@@ -33,7 +33,6 @@ internal sealed class WindowGame : IDisposable
     public static Task<WindowGame> Prepare(AppOptions options, Task<AppPlatform> opening, Task<GameContent> content) => Task.Run(async () =>
     {
         var platform = await opening;
-        var gameContent = await content;
         var input = new RaylibInput();
         int seed = options.Seed ?? Environment.TickCount;
         // with the bot playing, the pointer is the bot's; the app keys still come from the window
@@ -48,9 +47,12 @@ internal sealed class WindowGame : IDisposable
             ScreenWidth = options.Window.Width,
             ScreenHeight = options.Window.Height,
         });
+        GameContent gameContent;
         try
         {
             platform.Attach(runtime);
+            // the runtime is made while the content may still be being read
+            gameContent = await content;
             GameScenes.Register(runtime, gameContent);
             // the loading scene is plain data, so it is ready to show the moment the window opens
             runtime.Scenes.LoadScene(GameScenes.Loading);
