@@ -11,8 +11,8 @@ using Pawnfall.Game.Tests.Support;
 namespace Pawnfall.Bench;
 
 /// <summary>
-/// The worst frames of the first battles of a fresh process, as a player meets them: the physics
-/// warm-up starts beside the load as the app starts it, then each battle's frames are timed alone
+/// The worst frames of the first battles of a fresh process, as a player meets them: the warm-ups
+/// the app starts after its first frame run first, then each battle's frames are timed alone
 /// (logic and physics, no drawing) from the first frame of play. Prints, per battle, the worst frame
 /// (in milliseconds and as a share of a 16.67 ms frame), the 99th percentile, the median, how many
 /// frames allocated, the most one did and the mean bytes a frame; then, for the battle's three
