@@ -42,16 +42,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld(Runtime runtime)
     {
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 1,
-            SolverIterations = (10, 4),
-            Gravity = JVector.Zero,
-            AllowDeactivation = true,
-        };
-        ContactReserve.FillPool(world);
-        PairTable.Shrink(world);
+        world = CreateSimulation();
         registry = new BodyRegistry(world);
         contacts = new ContactTracker(runtime, registry.Shapes);
         filter = new CollisionFilter(world, layers, DefaultMaterial, contacts);
@@ -61,6 +52,25 @@ public sealed class PhysicsWorld : IDisposable
         queries = new PhysicsQueries(world.DynamicTree);
         tunnels = new TunnelGuard(world.DynamicTree, filter, DefaultMaterial);
         world.PreSubStep += OnPreSubStep;
+    }
+
+    /// <summary>
+    /// A new simulation with the engine's settings: deterministic solving, one substep, gravity
+    /// left to the engine, a small pair table and arbiters made ahead of play.
+    /// </summary>
+    internal static World CreateSimulation()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (10, 4),
+            Gravity = JVector.Zero,
+            AllowDeactivation = true,
+        };
+        ContactReserve.FillPool(world);
+        PairTable.Shrink(world);
+        return world;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
