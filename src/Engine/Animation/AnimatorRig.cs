@@ -78,18 +78,8 @@ internal sealed class AnimatorRig
         checkedVersion = hierarchyVersion;
         movesReadable = false;
         for (int i = 0; i < bones.Length && !movesReadable; i++)
-            if (bones[i] is { } bone && IsRead(bone)) movesReadable = true;
+            if (bones[i] is { } bone && UnseenPose.IsReadBack(bone)) movesReadable = true;
         return movesReadable;
-    }
-
-    private static bool IsRead(Entity entity)
-    {
-        var components = entity.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Physics.Collider or UI.UiRect or UI.UiImage or UI.UiButton or UI.UiText) return true;
-        for (int i = 0; i < entity.ChildCount; i++)
-            if (IsRead(entity.GetChild(i))) return true;
-        return false;
     }
 
     /// <summary>Starts blending from the pose now on the bones to whatever the next frames sample.</summary>
