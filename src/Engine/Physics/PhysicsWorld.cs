@@ -176,12 +176,13 @@ public sealed class PhysicsWorld : IDisposable
         contacts.BeforeStep();
         // A world where every body sleeps and nothing was moved, added or pushed would step to
         // the same state; the step's fixed cost is skipped, the event trackers still run.
-        if (changed || world.RigidBodies.ActiveCount > 0) world.Step(dt, false);
+        bool simulated = changed || world.RigidBodies.ActiveCount > 0;
+        if (simulated) world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic && bodies[i].Body.EnableCcd && bodies[i].Body.IsActive) tunnels.Check(bodies[i]);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);
-        contacts.AfterStep(world);
+        contacts.AfterStep(world, simulated);
         triggers.Deliver();
         contacts.Deliver();
     }
