@@ -46,11 +46,13 @@ internal static class ContactReserve
     private static readonly FieldInfo? SweptList = typeof(World).GetField("ccdBodies", Private);
     private static readonly FieldInfo? SweptSet = typeof(World).GetField("ccdBodySet", Private);
     private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Private);
+    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Private);
 
     /// <summary>Whether the library still has the fields <see cref="SizeBody"/> and <see cref="FillPool"/> size.</summary>
     public static bool FindsBodyStorage =>
         Connections != null && Contacts != null && IslandMembers != null && SweepQuery != null && SweepQueries != null
-        && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null;
+        && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null
+        && SweepPairs != null;
 
     /// <summary>Sizes a body's contact sets and its island's body set ahead of its first touches; a no-op on a library without them.</summary>
     public static void SizeBody(Jitter2.Dynamics.RigidBody body)
@@ -76,7 +78,8 @@ internal static class ContactReserve
 
     /// <summary>
     /// The swept-contact storage: the library makes one query object per fast shape the first time
-    /// that many sweep at once, and grows its hit list on the first hits, both during play.
+    /// that many sweep at once, and grows its hit list and its table of swept pairs on the first
+    /// hits, all during play.
     /// </summary>
     private static void FillSweeps(World world)
     {
@@ -84,6 +87,7 @@ internal static class ContactReserve
         (SweptList?.GetValue(world) as List<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
         (SweptSet?.GetValue(world) as HashSet<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
         (SweepContacts?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(SweptBodies);
+        (SweepPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(SweptBodies);
         if (SweepQuery == null || SweepHitList == null || SweepQueries?.GetValue(world) is not System.Collections.IList queries) return;
         while (queries.Count < SweptBodies)
         {
