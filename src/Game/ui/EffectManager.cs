@@ -38,6 +38,9 @@ public sealed class EffectManager : Behaviour
     private const int SparesPerTierHit = 2;
     private const int SparesPerReward = 5;
 
+    // effects standing under one parent at once: more than a battle's hits and blasts leave there before they are removed
+    private const int EffectsAtOnce = 32;
+
     /// <summary>Clones made ahead for the effects, weapons and shields of a battle; null until <see cref="MakeSpares"/>.</summary>
     public SpareClones? Spares { get; private set; }
 
@@ -77,6 +80,8 @@ public sealed class EffectManager : Behaviour
         for (int i = 0; i < playerSlashEffect.Length; i++) Make(playerSlashEffect[i].EffectPrefab, SparesPerTierHit);
         for (int i = 0; i < aiSlashEffect.Length; i++) Make(aiSlashEffect[i].EffectPrefab, SparesPerTierHit);
         for (int i = 0; i < RewardTemplates.Length; i++) Make(RewardTemplates[i], SparesPerReward);
+        foreach (var effect in (ReadOnlySpan<Effectclass>)[gridAddPlayerEffect, gridUpgradePlayerEffect, SizeUpTxtEffect, TierUpEffect, ExploisionEffect])
+            effect.EffectParent?.ReserveChildren(effect.EffectParent.ChildCount + EffectsAtOnce);
     }
 
     /// <summary>A clone of <paramref name="template"/> placed and woken as <see cref="Runtime.Instantiate(Entity, Vector3, Quaternion, Entity?)"/> would, from the spares when one is ready.</summary>
