@@ -33,9 +33,9 @@ public sealed class EffectManager : Behaviour
     /// <summary>The reward weapons and shields, whose clones are made ahead too.</summary>
     public Engine.Core.Entity?[] RewardTemplates = [];
 
-    // how many of each are made ahead: a battle knocks off a handful of characters, hits a few per tier and uses one reward
+    // how many of each are made ahead: a battle knocks off a handful of characters, hits a few per tier (up to four before the first spark is back) and uses one reward
     private const int SparesPerKnockOff = 6;
-    private const int SparesPerTierHit = 2;
+    private const int SparesPerTierHit = 4;
     private const int SparesPerReward = 5;
 
     // effects standing under one parent at once: more than a battle's hits and blasts leave there before they are removed
