@@ -14,14 +14,16 @@ namespace Pawnfall.Engine.Physics;
 /// </summary>
 internal sealed class BodyRegistry(World world)
 {
-    public readonly BodyWake Wake = new(world);
-
     // contact pairs one purge may end: more than a busy table holds
     private const int PurgeRoom = 64;
 
-    // parked bodies the stack keeps room for without growing: every body of a busy scene at once
+    // bodies the lists keep room for without growing: every body of a busy scene at once
     private const int ParkRoom = 128;
 
+    // colliders a world keeps room for without growing: a busy table, its characters and their rewards
+    private const int ColliderRoom = 256;
+
+    private readonly BodyWake wake = new(world);
     private readonly List<(ulong, ulong)> purge = new(PurgeRoom);
     // bodies between uses, kept in the world (see PhysicsBody)
     private readonly Stack<PhysicsBody> parked = new(ParkRoom);
@@ -29,9 +31,6 @@ internal sealed class BodyRegistry(World world)
     private int nextColliderId;
     private bool structureDirty;
     private bool purgePending;
-
-    // colliders a world keeps room for without growing: a busy table, its characters and their rewards
-    private const int ColliderRoom = 256;
 
     public readonly List<Collider> Colliders = new(ColliderRoom);
     public readonly List<PhysicsBody> Bodies = new(ParkRoom);
@@ -127,12 +126,10 @@ internal sealed class BodyRegistry(World world)
         while (parked.Count < count) parked.Push(new PhysicsBody(world));
     }
 
-    public int ParkedCount => parked.Count;
-
     private PhysicsBody Take(Entity entity, RigidBody? component)
     {
         var body = parked.Count > 0 ? parked.Pop() : new PhysicsBody(world);
-        body.Use(entity, component, ++nextBodyId, Wake);
+        body.Use(entity, component, ++nextBodyId, wake);
         Bodies.Add(body);
         return body;
     }

@@ -247,8 +247,5 @@ public sealed class PhysicsWorld : IDisposable
         if (!world.IsDisposed) registry.Reserve(count);
     }
 
-    /// <summary>Bodies waiting in the world for their next use.</summary>
-    internal int ParkedBodies => registry.ParkedCount;
-
     public void Dispose() => world.Dispose();
 }
