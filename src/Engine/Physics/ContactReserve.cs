@@ -49,6 +49,8 @@ internal static class ContactReserve
     private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Private);
     private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Private);
     private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Private);
+    // the deterministic solver's list of the step's contacts in island order, grown on a new world's first busy steps
+    private static readonly FieldInfo? SolveOrder = typeof(World).GetField("sortedContacts", Private);
     private static readonly FieldInfo? ArbiterShards = ArbiterTable?.FieldType.GetField("dictionaries", Private);
 
     /// <summary>
@@ -62,7 +64,7 @@ internal static class ContactReserve
     public static bool FindsBodyStorage =>
         Connections != null && Contacts != null && IslandMembers != null && SweepQuery != null && SweepQueries != null
         && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null
-        && SweepPairs != null && ArbiterShards != null;
+        && SweepPairs != null && ArbiterShards != null && SolveOrder != null;
 
     /// <summary>Sizes a body's contact sets and its island's body set ahead of its first touches; a no-op on a library without them.</summary>
     public static void SizeBody(Jitter2.Dynamics.RigidBody body)
@@ -85,6 +87,7 @@ internal static class ContactReserve
         world.Remove(b);
         if (ArbiterTable?.GetValue(world) is { } table && ArbiterShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
             foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
+        if (SolveOrder?.GetValue(world) is { } order) order.GetType().GetMethod("EnsureCapacity")!.Invoke(order, [WorldArbiters]);
         FillSweeps(world);
     }
 
