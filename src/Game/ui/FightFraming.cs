@@ -13,9 +13,9 @@ namespace Pawnfall.Game.Ui;
 /// view shows it (the play view, the orbit, the knock-off zoom): the camera stands back along
 /// its line of sight just far enough for the characters on the tables to clear the screen's
 /// edges and the HUD row, at once when someone would leave the frame, easing back to the
-/// placed pose when the room is no longer needed. Characters falling off the tables are let
-/// go, so a knock-off does not pull the view away; walkers count, since they arrive on the
-/// next table's near edge.
+/// placed pose when the room is no longer needed. Characters falling off the tables, or away
+/// on a table their side does not play on, are let go, so a knock-off does not pull the view
+/// away; walkers count, since they arrive on the next table's near edge.
 /// </summary>
 public sealed class FightFraming : CameraFramer
 {
@@ -54,7 +54,7 @@ public sealed class FightFraming : CameraFramer
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            if (e.IsDestroyed || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop) continue;
+            if (e.IsDestroyed || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop || Destroyer.AwayFromItsTable(e)) continue;
             var box = e.GetComponent<Player>()?.MainCollider;
             points.Add(box == null ? e.Position : box.Entity.TransformPoint(box.Center));
         }
