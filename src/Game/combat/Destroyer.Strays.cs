@@ -35,8 +35,8 @@ public sealed partial class Destroyer : IUpdatable
     // the tables stand in a row along z, one spacing apart, the first one's centre at 0
     private static int TableAt(float z) => (int)MathF.Round(z / GameManager.TableSpacing);
 
-    // sized for a full table up front, so the first character off the tables allocates nothing mid-battle
-    private readonly Dictionary<Entity, float> belowTop = new(32);
+    // seconds each character has been a stray so far; sized for a full table up front, so the first stray allocates nothing mid-battle
+    private readonly Dictionary<Entity, float> strayTime = new(32);
     private readonly List<Entity> strays = new(32);
 
     protected override void Update()
@@ -44,7 +44,7 @@ public sealed partial class Destroyer : IUpdatable
         var gm = GameManager.Instance;
         if (gm == null || gm.currentGameState != GameStat.PLAYING)
         {
-            belowTop.Clear();
+            strayTime.Clear();
             return;
         }
         Watch(gm.Players);
@@ -73,7 +73,7 @@ public sealed partial class Destroyer : IUpdatable
         for (int i = 0; i < strays.Count; i++)
         {
             var e = strays[i];
-            belowTop.Remove(e);
+            strayTime.Remove(e);
             if (e.IsDestroyed) continue;
             Log.Info(Falling(e) ? $"'{e.Name}' left the tables without reaching the water; it is out" : $"'{e.Name}' is on a table its side does not play on; it is out");
             KnockOff(e);
@@ -93,11 +93,11 @@ public sealed partial class Destroyer : IUpdatable
             if (e.IsDestroyed || e.Layer == Layers.Walking || e.GetComponent<Player>() == null) continue;
             if (e.Position.Y >= TableTop - FallingBelowTop && !AwayFromItsTable(e))
             {
-                belowTop.Remove(e);
+                strayTime.Remove(e);
                 continue;
             }
-            float t = belowTop.GetValueOrDefault(e) + dt;
-            belowTop[e] = t;
+            float t = strayTime.GetValueOrDefault(e) + dt;
+            strayTime[e] = t;
             if (t >= StraySeconds) strays.Add(e);
         }
     }
