@@ -46,7 +46,7 @@ public class AwayTableTests
         if (opponent)
         {
             // the table is won: both characters walk on, in play, and none of them is taken for one away
-            Run(rig, checker, 7f);
+            Run(rig, checker, 7f, () => Assert.All(gm.Players, p => Assert.False(Destroyer.AwayFromItsTable(p), $"'{p.Name}' at {p.Position} taken for one away")));
             Assert.Equal(2, gm.Players.Count);
             Assert.All(gm.Players, p => Assert.InRange(p.Position.Z, 34, 46));
             Assert.Single(gm.Opponents);
@@ -61,12 +61,13 @@ public class AwayTableTests
         Assert.Empty(checker.Broken);
     }
 
-    private static void Run(GameRig rig, InvariantChecker checker, float seconds)
+    private static void Run(GameRig rig, InvariantChecker checker, float seconds, Action? everyFrame = null)
     {
         for (int frame = 0; frame < (int)(seconds * 60); frame++)
         {
             rig.Host.Step();
             checker.AfterFrame();
+            everyFrame?.Invoke();
         }
     }
 }
