@@ -64,17 +64,17 @@ internal sealed class SceneRenderer : IDisposable
         else blobs.Collect(world.Meshes);
 
         Begin3D(view, projection);
-        DrawBatches(opaque);
+        DrawBatches(opaque, lit.Surfaces);
         lit.Water.Begin(runtime.Time.UnscaledTimeSinceStart);
-        DrawBatches(water);
+        DrawBatches(water, lit.Shader.Material);
         lit.Water.End();
         if (shadowMap == null) blobs.Draw(meshes[MeshShape.Plane]);
         LineDrawer.Draw(world.Lines, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawBatches(transparent);
+        DrawBatches(transparent, lit.Surfaces);
         Rlgl.EnableDepthMask();
-        particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Shader.Material);
+        particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Surfaces);
         Raylib.EndMode3D();
 
         labels.Draw(world.Labels, camera, shake, new Vector2(width, height), runtime.Ui);
@@ -118,9 +118,9 @@ internal sealed class SceneRenderer : IDisposable
         sceneBounds = min.X <= max.X ? new ShapeBounds((min + max) * 0.5f, (max - min) * 0.5f) : new ShapeBounds(Vector3.Zero, Vector3.One);
     }
 
-    private void DrawBatches(InstanceBatch[] batches)
+    private void DrawBatches(InstanceBatch[] batches, in Raylib_cs.Material material)
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], lit.Shader.Material);
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], material);
     }
 
     private static InstanceBatch[] NewBatches()
