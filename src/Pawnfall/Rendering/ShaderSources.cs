@@ -168,20 +168,20 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Soft dark discs on a unit quad, darkest in the middle.</summary>
-    public const string BlobVertex = "#version 330\n" + InstanceDecode + """
-
+    /// <summary>Soft dark discs on quads of the draw batch, darkest in the middle; the darkness is the vertex colour's alpha.</summary>
+    public const string BlobVertex = """
+        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragUv;
         out vec4 fragTint;
         void main()
         {
             fragUv = vertexTexCoord;
-            mat4 model = decodeInstance();
-            fragTint = instanceTint;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            fragTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
