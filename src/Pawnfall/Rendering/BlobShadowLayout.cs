@@ -22,6 +22,8 @@ internal sealed class BlobShadowLayout
     // the soft edge fades out well inside the quad, so the quad is larger than the footprint
     private const float Spread = 1.6f;
 
+    private static readonly Comparison<ShapeBounds> HighestFirst = (a, b) => b.Max.Y.CompareTo(a.Max.Y);
+
     private ShapeBounds[] receivers = new ShapeBounds[8];
     private int receiverCount;
     private Disc[] discs = new Disc[64];
@@ -45,6 +47,8 @@ internal sealed class BlobShadowLayout
                 receivers[receiverCount++] = ShapeBounds.Of(shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
             }
         }
+        // highest first, so the first surface a caster stands over is the one it lies on
+        receivers.AsSpan(0, receiverCount).Sort(HighestFirst);
         for (int i = 0; i < meshes.Count; i++)
         {
             var renderer = meshes[i];
@@ -69,13 +73,12 @@ internal sealed class BlobShadowLayout
 
     private float SurfaceBelow(Vector3 center, float foot)
     {
-        float best = float.NegativeInfinity;
         for (int i = 0; i < receiverCount; i++)
         {
             ref readonly var r = ref receivers[i];
             float top = r.Max.Y;
-            if (top <= foot + 0.05f && top > best && r.ContainsXz(center)) best = top;
+            if (top <= foot + 0.05f && r.ContainsXz(center)) return top;
         }
-        return float.IsNegativeInfinity(best) ? foot : best;
+        return foot;
     }
 }

@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
             var shape = renderer.Mesh.Shape;
             var placement = PlacementOf(renderer).LocalToWorld;
             var instance = RenderMatrices.Instance(placement, color, material?.Emission ?? 0);
-            int slot = MeshLibrary.Slot(shape, MeshShapes.IsRound(shape) ? detail.LevelOf(placement) : 0);
+            int slot = MeshLibrary.Slot(shape, MeshShapes.IsRound(shape) ? detail.LevelOf(shape, placement) : 0);
             if (material?.IsWater == true) { water[slot].Add(instance); continue; }
             if (color.A < 0.999f) transparent[slot].Add(instance);
             else opaque[slot].Add(instance);
