@@ -19,7 +19,7 @@ counts=("$@")
 exe=${EXE:-src/Pawnfall/bin/Release/net10.0/Pawnfall}
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-run() { xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$data" "$@" >/dev/null 2>&1; }
+run() { xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$data" --seed 1 "$@" >/dev/null 2>&1; }
 lines=()
 for n in "${counts[@]}"; do
   rm -rf "${data:?}"/*
