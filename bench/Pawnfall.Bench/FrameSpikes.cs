@@ -4,13 +4,15 @@ using System.Runtime;
 using System.Runtime.InteropServices;
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Bot;
+using Pawnfall.Game.Content;
 using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Bench;
 
 /// <summary>
-/// The worst frames of the first battles of a fresh process, as a player meets them: the physics
-/// warm-up starts beside the load as the app starts it, then each battle's frames are timed alone
+/// The worst frames of the first battles of a fresh process, as a player meets them: the warm-ups
+/// the app starts after its first frame run first, then each battle's frames are timed alone
 /// (logic and physics, no drawing) from the first frame of play. Prints, per battle, the worst frame
 /// (in milliseconds and as a share of a 16.67 ms frame), the 99th percentile, the median, how many
 /// frames allocated, the most one did and the mean bytes a frame; then, for the battle's three
@@ -35,12 +37,23 @@ internal static class FrameSpikes
         // board than this takes, so the battles start once it is done
         var clock = Stopwatch.StartNew();
         var physics = Task.Run(PhysicsWarmUp.Run);
-        int prepared = CodeWarmUp.Tiered ? 0 : CodeWarmUp.Run(typeof(FrameSpikes).Assembly, typeof(Engine.Core.Runtime).Assembly,
-            typeof(Game.Core.GameManager).Assembly, typeof(Jitter2.World).Assembly);
-        physics.Wait();
-        Console.WriteLine(CodeWarmUp.Tiered
-            ? "warm-up: physics only (tiered compilation on, as in a development build)"
-            : string.Create(CultureInfo.InvariantCulture, $"warm-up: {prepared} methods compiled ahead, {clock.Elapsed.TotalSeconds:0.00} s"));
+        if (CodeWarmUp.Tiered)
+        {
+            var played = BattleWarmUp.Run(GameContent.LoadDefault());
+            double playedAt = clock.Elapsed.TotalSeconds;
+            physics.Wait();
+            // the optimised recompiles of what the warm-up ran finish on the runtime's own thread meanwhile
+            double settled = Settle();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"warm-up: {played.Count} battles played ({played.Sum(r => r.Shots)} shots) in {playedAt:0.00} s, compiling settled at {settled:0.00} s (tiered compilation on, as in a development build)"));
+        }
+        else
+        {
+            int prepared = CodeWarmUp.Run(typeof(FrameSpikes).Assembly, typeof(Engine.Core.Runtime).Assembly,
+                typeof(Game.Core.GameManager).Assembly, typeof(Jitter2.World).Assembly);
+            physics.Wait();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"warm-up: {prepared} methods compiled ahead, {clock.Elapsed.TotalSeconds:0.00} s"));
+        }
         for (int b = 0; b < battles; b++)
         {
             using var battle = new ScriptedBattle(seed: 1);
@@ -68,6 +81,25 @@ internal static class FrameSpikes
             Report(b + 1, battle.Shots, samples);
         }
     }
+
+    /// <summary>Waits, as a player looks at the board, until no method has been compiled for <see cref="QuietMs"/> (at most <see cref="BoardSeconds"/>); returns the seconds since the process started.</summary>
+    private static double Settle()
+    {
+        var board = Stopwatch.StartNew();
+        long count = JitInfo.GetCompiledMethodCount();
+        var quiet = Stopwatch.StartNew();
+        while (quiet.ElapsedMilliseconds < QuietMs && board.Elapsed.TotalSeconds < BoardSeconds)
+        {
+            Thread.Sleep(10);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != count) quiet.Restart();
+            count = now;
+        }
+        return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+    }
+
+    private const int QuietMs = 500;
+    private const double BoardSeconds = 5;
 
     private static string Switch(string name) => AppContext.TryGetSwitch(name, out bool on) ? (on ? "on" : "off") : "default";
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
-using Pawnfall.Game;
-using Pawnfall.Game.Content;
 using Pawnfall.Game.Ui;
 using Raylib_cs;
 
@@ -32,53 +30,44 @@ internal static class DesktopApp
     }
 
     /// <summary>Plays in the window <see cref="OpenWindow"/> opened, and closes it.</summary>
-    /// <param name="content">The game's content, being read and checked while the window opens.</param>
+    /// <param name="prepared">The game up to its loading screen, being made while the window opens.</param>
     /// <param name="font">The font's glyphs, being rasterised while the window opens.</param>
-    public static int Run(AppOptions options, AppPlatform platform, bool msaa, Task<GameContent> content, Task<FontSet.Baked?> font)
+    public static int Run(AppOptions options, AppPlatform platform, bool msaa, Task<WindowGame> prepared, Task<FontSet.Baked?> font)
     {
-        var input = new RaylibInput();
-        int seed = options.Seed ?? Environment.TickCount;
-        // with the bot playing, the pointer is the bot's; the app keys still come from the window
-        var botPointer = options.Autoplay != null ? new Engine.Input.ScriptedInput() : null;
-        using var runtime = new Runtime(new RuntimeOptions
-        {
-            Seed = seed,
-            Store = platform.Store,
-            Services = platform.Services,
-            Input = (Engine.Input.IInputSource?)botPointer ?? input,
-            LogSinks = [platform.FileLog, new StderrLogSink()],
-            ScreenWidth = options.Window.Width,
-            ScreenHeight = options.Window.Height,
-        });
-        platform.Attach(runtime);
-        RaylibTraceLog.RouteTo(runtime.Log);
         if (!Raylib.IsWindowReady())
         {
-            content.GetAwaiter().GetResult();
-            runtime.Log.Error("the window could not be opened");
+            using var unshown = prepared.GetAwaiter().GetResult();
+            RaylibTraceLog.RouteTo(unshown.Runtime.Log);
+            unshown.Runtime.Log.Error("the window could not be opened");
             return 1;
         }
+        WindowGame? game = null;
         try
         {
-            GameScenes.Register(runtime, content.GetAwaiter().GetResult());
-            // the loading scene is plain data, so it can be shown the moment the window opens
-            runtime.Scenes.LoadScene(GameScenes.Loading);
+            game = prepared.GetAwaiter().GetResult();
+            var runtime = game.Runtime;
+            runtime.MakeCurrent();
+            RaylibTraceLog.RouteTo(runtime.Log);
             ShowBackdrop(runtime);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(240, 320);
             WindowIcon.Apply(runtime.Log);
             GlRenderer.SettleMultisampling(msaa, options.Msaa != null, runtime.Log);
-            return Loop(options, platform, runtime, input, font.GetAwaiter().GetResult(), botPointer == null ? null : new AutoplayRun(runtime, botPointer, options, seed));
+            var bot = game.BotPointer == null ? null : new AutoplayRun(runtime, game.BotPointer, options, game.Seed);
+            return Loop(options, platform, game, font.GetAwaiter().GetResult(), bot);
         }
         finally
         {
             Raylib.CloseWindow();
+            game?.Dispose();
         }
     }
 
-    private static int Loop(AppOptions options, AppPlatform platform, Runtime runtime, RaylibInput input, FontSet.Baked? font, AutoplayRun? bot)
+    private static int Loop(AppOptions options, AppPlatform platform, WindowGame game, FontSet.Baked? font, AutoplayRun? bot)
     {
+        var runtime = game.Runtime;
+        var input = game.Input;
         var settings = new PlayerSettings(platform.Store);
         // the option is the stored setting's start value, so F11 and the settings panel can turn it off
         if (options.Fullscreen) settings.Fullscreen = true;
@@ -105,10 +94,11 @@ internal static class DesktopApp
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
         };
+        StartupTime.Mark("renderer ready");
         // the loading screen as built, before the first step starts loading the game scene behind it
         runtime.RunFrame(0, view, paused: true);
         StartupTime.ReportFirstFrame(platform.FileLog);
-        WarmUp.Start();
+        WarmUp.Start(game.Content);
         view.Plain = false;
         for (int frame = 1; !Raylib.WindowShouldClose() && !stop.Requested; frame++)
         {

@@ -11,6 +11,7 @@ internal static class Program
 
     private static int Run(AppOptions options)
     {
+        StartupTime.Mark("arguments read");
         if (options.Simulate is { } plan) return Simulation.SimulationRun.Run(plan);
         bool dump = options.DumpSettings || options.DumpEvents;
         if (!dump && !options.Headless && DisplayGuard.WhyNoWindow() is { } problem)
@@ -28,11 +29,13 @@ internal static class Program
         // reading and checking the content and rasterising the font need neither the store nor the
         // window: they run while those open
         bool windowed = !dump && !options.Headless;
-        var content = windowed ? Task.Run(Pawnfall.Game.Content.GameContent.LoadDefault) : null;
-        var font = windowed ? Task.Run(Rendering.FontSet.Bake) : null;
-        // the store (and the sound device) open while the window does
-        var opening = Task.Run(() => AppPlatform.Open(options.DataDirectory, withSound: windowed));
+        var content = windowed ? Task.Run(() => StartupTime.Timed("content read", Pawnfall.Game.Content.GameContent.LoadDefault)) : null;
+        var font = windowed ? Task.Run(() => StartupTime.Timed("font baked", Rendering.FontSet.Bake)) : null;
+        // the store (and the sound device) open while the window does, and the game is built over them up to its loading screen
+        var opening = Task.Run(() => StartupTime.Timed("store open", () => OpenPlatform(options, withSound: windowed)));
+        var game = windowed ? WindowGame.Prepare(options, opening, content!) : null;
         bool msaa = windowed && DesktopApp.OpenWindow(options);
+        if (windowed) StartupTime.Mark("window open");
         AppPlatform platform;
         try { platform = opening.GetAwaiter().GetResult(); }
         catch (Exception ex) when (StorageFault.FromException(storePath, ex) is { } line)
@@ -43,24 +46,39 @@ internal static class Program
         }
         using (platform)
         {
-            if (options.Reset) platform.Store.DeleteAll();
-            AutoplayRun.ApplyGroup(platform.Store, options.Group);
             if (dump)
             {
                 if (options.DumpSettings) SettingsDump.Write(platform.Store, Console.OpenStandardOutput());
                 if (options.DumpEvents) AnalyticsEventsDump.WriteStoredEvents(platform.DataFolder, Console.Out, Console.Error);
                 return 0;
             }
-            if (!windowed) WarmUp.Start();
+            if (!windowed) WarmUp.Start(battles: null);
             try
             {
-                return windowed ? DesktopApp.Run(options, platform, msaa, content!, font!) : HeadlessRunner.Run(options, platform);
+                return windowed ? DesktopApp.Run(options, platform, msaa, game!, font!) : HeadlessRunner.Run(options, platform);
             }
             catch (Pawnfall.Game.Content.ContentException ex)
             {
                 Console.Error.WriteLine("the game's content is broken: " + ex.Message);
                 return 3;
             }
+        }
+    }
+
+    // the progress as the run starts it: emptied when asked, with the asked group on a fresh install
+    private static AppPlatform OpenPlatform(AppOptions options, bool withSound)
+    {
+        var platform = AppPlatform.Open(options.DataDirectory, withSound);
+        try
+        {
+            if (options.Reset) platform.Store.DeleteAll();
+            AutoplayRun.ApplyGroup(platform.Store, options.Group);
+            return platform;
+        }
+        catch
+        {
+            platform.Dispose();
+            throw;
         }
     }
 }

@@ -1,20 +1,29 @@
 using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Physics;
+using Pawnfall.Game.Bot;
+using Pawnfall.Game.Content;
 
 namespace Pawnfall.App;
 
 /// <summary>
 /// Compiles the game's code on spare cores while the player is still on the loading screen and
-/// the board, so no frame of play stalls on compiling: the physics always, every method when the
-/// runtime does not recompile while running (the published build). Started after the first
-/// frame is drawn in a window, so it does not compete with opening it.
+/// the board, so no frame of play stalls on compiling: the physics always; when the runtime does
+/// not recompile while running (the published build), every method ahead of its first call;
+/// when it does (a development build), by playing throwaway battles, which both compiles the
+/// battle's code and gets its busy methods recompiled optimised before the player's first battle.
+/// Started after the first frame is drawn in a window, so it does not compete with opening it.
 /// </summary>
 internal static class WarmUp
 {
-    public static void Start()
+    /// <param name="battles">The content to play the throwaway battles with; null where no frame is watched (headless).</param>
+    public static void Start(GameContent? battles)
     {
         _ = Task.Run(PhysicsWarmUp.Run);
-        if (CodeWarmUp.Tiered) return;
+        if (CodeWarmUp.Tiered)
+        {
+            if (battles != null) _ = Task.Run(() => BattleWarmUp.Run(battles));
+            return;
+        }
         _ = Task.Run(() => CodeWarmUp.Run(typeof(WarmUp).Assembly, typeof(Engine.Core.Runtime).Assembly,
             typeof(Game.GameScenes).Assembly, typeof(Jitter2.World).Assembly));
     }

@@ -103,9 +103,21 @@ public sealed class Scene
     internal void FinishBuild()
     {
         IsBuilding = false;
-        var ordered = dormant.Select((c, i) => (c, i)).OrderBy(p => Lifecycle.OrderOf(p.c)).ThenBy(p => p.i).Select(p => p.c).ToList();
+        var built = dormant.ToArray();
         dormant.Clear();
-        foreach (var c in ordered) Runtime.Lifecycle.Refresh(c);
+        var orders = new int[built.Length];
+        for (int i = 0; i < built.Length; i++) orders[i] = Lifecycle.OrderOf(built[i]);
+        // one pass per distinct order (a handful), each in creation order: stable, and plain loops
+        // rather than a sort query, whose generic code the first scene would otherwise compile
+        for (long order = long.MinValue; ;)
+        {
+            long next = long.MaxValue;
+            foreach (int o in orders) if (o > order && o < next) next = o;
+            if (next == long.MaxValue) break;
+            for (int i = 0; i < built.Length; i++)
+                if (orders[i] == next) Runtime.Lifecycle.Refresh(built[i]);
+            order = next;
+        }
     }
 
     internal void DestroyAllNow()

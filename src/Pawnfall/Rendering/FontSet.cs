@@ -6,8 +6,10 @@ namespace Pawnfall.App.Rendering;
 /// <summary>
 /// The game font baked at a few sizes, each with mipmaps and trilinear filtering so it stays
 /// smooth when drawn smaller. Text is drawn with the smallest baked size at least as big
-/// as asked, so glyphs are only ever scaled down. The glyphs are rasterised by <see cref="Bake"/>,
-/// which needs no window and so runs while it opens; only the upload waits for the window.
+/// as asked, so glyphs are only ever scaled down. The glyphs and their mipmaps are made by
+/// <see cref="Bake"/>, which needs no window and so runs while it opens; only the upload waits
+/// for the window. (Mipmaps made by the GL driver cost a software renderer over 0.1 s on the
+/// first atlas, in the middle of start-up.)
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -43,7 +45,6 @@ internal sealed unsafe class FontSet : IDisposable
                 Texture = Raylib.LoadTextureFromImage(size.Atlas),
             };
             Raylib.UnloadImage(size.Atlas);
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             fonts[i] = font;
         }
@@ -52,7 +53,7 @@ internal sealed unsafe class FontSet : IDisposable
 
     private static string FontPath => Path.Combine(AppContext.BaseDirectory, RelativePath);
 
-    /// <summary>Rasterises every baked size into atlas images, as raylib's font loading does, without touching the GPU; null when the font file is missing.</summary>
+    /// <summary>Rasterises every baked size into atlas images with their mipmaps, as raylib's font loading does, without touching the GPU; null when the font file is missing.</summary>
     public static Baked? Bake()
     {
         if (!File.Exists(FontPath)) return null;
@@ -67,10 +68,52 @@ internal sealed unsafe class FontSet : IDisposable
                 var glyphs = Raylib.LoadFontData(file, data.Length, BakedSizes[i], points, codepoints.Length, FontType.Default);
                 Rectangle* recs = null;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BakedSizes[i], GlyphPadding, 0);
-                sizes[i] = new BakedSize(BakedSizes[i], codepoints.Length, glyphs, recs, atlas);
+                sizes[i] = new BakedSize(BakedSizes[i], codepoints.Length, glyphs, recs, WithMipmaps(atlas));
             }
         }
         return new Baked(sizes);
+    }
+
+    /// <summary>
+    /// The atlas (grey and alpha, two bytes a pixel) with every smaller level down to 1x1 after it,
+    /// each pixel the mean of the 2x2 above it, as a GL driver makes them: a softer filter thins and
+    /// dims small text.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        const int Channels = 2;
+        int levels = 1, total = atlas.Width * atlas.Height;
+        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)(total * Channels));
+        long first = (long)atlas.Width * atlas.Height * Channels;
+        Buffer.MemoryCopy(atlas.Data, data, first, first);
+        byte* source = data, target = data + first;
+        for (int level = 1, sw = atlas.Width, sh = atlas.Height; level < levels; level++)
+        {
+            int tw = Math.Max(1, sw / 2), th = Math.Max(1, sh / 2);
+            for (int y = 0; y < th; y++)
+                for (int x = 0; x < tw; x++)
+                {
+                    int x0 = 2 * x, x1 = Math.Min(2 * x + 1, sw - 1), y0 = 2 * y, y1 = Math.Min(2 * y + 1, sh - 1);
+                    for (int c = 0; c < Channels; c++)
+                    {
+                        int sum = source[(y0 * sw + x0) * Channels + c] + source[(y0 * sw + x1) * Channels + c]
+                            + source[(y1 * sw + x0) * Channels + c] + source[(y1 * sw + x1) * Channels + c];
+                        target[(y * tw + x) * Channels + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            source = target;
+            target += tw * th * Channels;
+            sw = tw;
+            sh = th;
+        }
+        Raylib.UnloadImage(atlas);
+        return atlas with { Data = data, Mipmaps = levels };
     }
 
     /// <summary>One baked size: raylib's glyph data and rectangles (owned by the font once uploaded) and its atlas image.</summary>
