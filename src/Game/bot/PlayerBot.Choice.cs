@@ -49,7 +49,7 @@ public sealed partial class PlayerBot
                     var push = Vector2.Normalize(at - touch);
                     float ms = Mass(s), mt = Mass(t);
                     float e = ToEdge(t.Position, push);
-                    float want = PractisedPower(e);
+                    float want = PractisedPower(e, ms, mt);
                     float share = PullOnScreen(s, u * (want * power.MaxForceMagnitude));
                     float given = 2 * ms / (ms + mt) * power.force * share * Vector2.Dot(u, push);
                     float cost = e / (given * given) * (k == 0 ? 1 : CutCost);
@@ -65,7 +65,7 @@ public sealed partial class PlayerBot
     private static readonly float[] Cuts = [0, 0.45f, -0.45f];
 
     /// <summary>A cut is taken over a straight hit only when it is clearly better: it is the harder shot.</summary>
-    private const float CutCost = 2;
+    private const float CutCost = 4;
 
     /// <summary>How far apart two characters' middles are when they touch.</summary>
     private const float Contact = 0.65f;

@@ -19,9 +19,11 @@ public sealed partial class PlayerBot
     /// <summary>
     /// The power a practised player means for a target <paramref name="toEdge"/> from the edge it is
     /// pushed to: gentle near the edge, so the shooter does not follow the target into the water,
-    /// harder the further the target has to slide.
+    /// harder the further the target has to slide; less with a shooter heavier than its target
+    /// (it passes on more of its speed), more with a lighter one.
     /// </summary>
-    private static float PractisedPower(float toEdge) => Math.Clamp(0.45f + 0.1f * toEdge, 0.5f, 0.85f);
+    private static float PractisedPower(float toEdge, float shooterMass, float targetMass) =>
+        Math.Clamp(Math.Clamp(0.45f + 0.1f * toEdge, 0.5f, 0.85f) * (shooterMass + targetMass) / (2 * shooterMass), 0.4f, 0.9f);
 
     /// <summary>Speed below which a body counts as at rest, in m/s.</summary>
     private const float RestSpeed = 0.3f;

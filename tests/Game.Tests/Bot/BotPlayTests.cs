@@ -94,12 +94,14 @@ public class BotPlayTests
         Assert.Empty(bent);
     }
 
-    [Fact]
-    public void The_practised_bot_opens_each_battle_through_a_lane_between_the_barrier_pieces()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_practised_bot_opens_a_battle_through_a_lane_between_the_barrier_pieces(int level)
     {
-        // four tiers that cannot merge stand in the line-up; at levels 4 and 5 pillars stand across
-        // the middle strip with a lane open to the opponent
-        using var run = PractisedAt(4, 2, BotSkill.Strong, 0, 1, 2, 3);
+        // four tiers that cannot merge stand in the line-up; at level 2 crates, at level 4 pillars
+        // stand across the middle strip, with a lane open to the opponent
+        using var run = PractisedAt(level, 1, BotSkill.Strong, 0, 1, 2, 3);
         var tables = new List<TableTop>();
         var before = new List<Obstacle>();
         var after = new List<Obstacle>();
@@ -133,7 +135,7 @@ public class BotPlayTests
             return false;
         });
 
-        Assert.Equal(2, openings);
+        Assert.Equal(1, openings);
         Assert.Empty(hits);
     }
 
