@@ -5,9 +5,12 @@ using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Bot;
 
-/// <summary>A barrier piece standing on a battle table, seen from above: its middle and the reach of its corners, however it is turned.</summary>
-public readonly record struct Obstacle(Vector2 Centre, float Radius)
+/// <summary>A barrier piece standing on a battle table, seen from above: its middle and half its extents along x and z.</summary>
+public readonly record struct Obstacle(Vector2 Centre, Vector2 Half)
 {
+    /// <summary>How far the piece reaches to either side of a line running along <paramref name="u"/> (a unit vector).</summary>
+    public float ReachAcross(Vector2 u) => Half.X * MathF.Abs(u.Y) + Half.Y * MathF.Abs(u.X);
+
     /// <summary>Every barrier piece over a live battle table, rising ones included (pieces knocked off the table no longer count).</summary>
     public static void Find(Runtime runtime, List<TableTop> tables, List<Obstacle> into)
     {
@@ -33,14 +36,12 @@ public readonly record struct Obstacle(Vector2 Centre, float Radius)
             {
                 var size = box.Size * child.LossyScale;
                 var at = child.Position;
-                if (OnATable(tables, at)) into.Add(new Obstacle(new Vector2(at.X, at.Z), MathF.Max(size.X, size.Z) * HalfDiagonal));
+                if (OnATable(tables, at)) into.Add(new Obstacle(new Vector2(at.X, at.Z), new Vector2(size.X, size.Z) / 2));
                 continue;
             }
             Collect(child, tables, into);
         }
     }
-
-    private const float HalfDiagonal = 0.71f;
 
     /// <summary>How far below the top a barrier group waits before it rises at the start of a battle.</summary>
     private const float Rise = 3f;

@@ -53,7 +53,10 @@ public sealed partial class PlayerBot
                     float share = PullOnScreen(s, u * (want * power.MaxForceMagnitude));
                     float given = 2 * ms / (ms + mt) * power.force * share * Vector2.Dot(u, push);
                     float cost = e / (given * given) * (k == 0 ? 1 : CutCost);
-                    if (Blocked(from, touch, s, t, players) || Blocked(from, touch, s, t, opponents) || Walled(from, touch)) cost += BlockedCost;
+                    // a piece in the way is taken only when every line has one, the least deep first
+                    float walled = Walled(from, touch);
+                    if (walled > 0) cost += BlockedCost * (1 + walled);
+                    if (Blocked(from, touch, s, t, players) || Blocked(from, touch, s, t, opponents)) cost += BlockedCost;
                     if (cost < bestCost) { bestCost = cost; best = (s, t, new Vector3(aim.X, t.Position.Y, aim.Y), want * share); }
                 }
             }
@@ -70,7 +73,7 @@ public sealed partial class PlayerBot
     /// <summary>How far apart two characters' middles are when they touch.</summary>
     private const float Contact = 0.65f;
 
-    /// <summary>A line with a character in the way is taken only when every line is.</summary>
+    /// <summary>A line with a character or a barrier piece in the way is taken only when every line has one.</summary>
     private const float BlockedCost = 100f;
 
     /// <summary>How close to a line another character's middle may stand before it takes the hit instead.</summary>
@@ -109,15 +112,20 @@ public sealed partial class PlayerBot
         return 0;
     }
 
-    /// <summary>Half the width of a shooter, with a little to spare: the room its line needs beside a barrier piece.</summary>
-    private const float HalfShooter = 0.45f;
+    /// <summary>Half the width of the widest shooter: the room its line needs beside a barrier piece.</summary>
+    private const float HalfShooter = 0.42f;
 
-    /// <summary>Whether a barrier piece stands across the line from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    private bool Walled(Vector2 a, Vector2 b)
+    /// <summary>How deep a barrier piece stands in the line from <paramref name="a"/> to <paramref name="b"/>, as a share of the room the line needs; 0 when it is clear.</summary>
+    private float Walled(Vector2 a, Vector2 b)
     {
+        var u = Vector2.Normalize(b - a);
+        float worst = 0;
         for (int i = 0; i < obstacles.Count; i++)
-            if (Across(a, b, obstacles[i].Centre) < obstacles[i].Radius + HalfShooter) return true;
-        return false;
+        {
+            float room = obstacles[i].ReachAcross(u) + HalfShooter;
+            worst = MathF.Max(worst, 1 - Across(a, b, obstacles[i].Centre) / room);
+        }
+        return worst;
     }
 
     /// <summary>Whether a standing character of <paramref name="side"/> other than the two stands across the line from <paramref name="a"/> to <paramref name="b"/>.</summary>
