@@ -12,16 +12,20 @@ namespace Pawnfall.Bench;
 [MemoryDiagnoser]
 public class HeadlessSpeedBenchmark
 {
-    /// <summary>Frames of the session: 30 s of game time; the scripted battle of seed 1 is decided well before.</summary>
-    public const int Frames = 1800;
+    /// <summary>Frames of the session: 40 s of game time; the scripted battle of seed 1 is decided after about 31 s.</summary>
+    public const int Frames = 2400;
 
     [GlobalSetup]
     public void Check()
     {
         using var probe = new ScriptedBattle(seed: 1);
         probe.Host.Runtime.Unwatched = true;
-        if (!probe.Begin() || !probe.PlayToResult(Frames) || probe.Host.FramesRun > Frames)
-            throw new InvalidOperationException($"the benchmark battle was not decided within {Frames} frames");
+        if (!probe.Begin()) throw new InvalidOperationException("the benchmark battle never started");
+        bool decided = probe.PlayToResult(20_000);
+        if (!decided || probe.Host.FramesRun > Frames)
+            throw new InvalidOperationException(decided
+                ? $"the benchmark battle was decided after {probe.Host.FramesRun} frames, not within {Frames}"
+                : "the benchmark battle was not decided within 20,000 frames");
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

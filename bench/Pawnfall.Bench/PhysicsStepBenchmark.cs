@@ -105,17 +105,14 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < Episode; i++) raw.Step(Dt, false);
     }
 
-    /// <summary>The same boxes, walls and velocities with the world settings the engine uses.</summary>
+    /// <summary>
+    /// The same boxes, walls and velocities on a simulation made as the engine makes its own
+    /// (solver, pair table, arbiters ready), with the library's gravity and the engine's sleep timing.
+    /// </summary>
     private World RawScene()
     {
-        var world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 1,
-            SolverIterations = (10, 4),
-            Gravity = new JVector(0, -9.81f, 0),
-            AllowDeactivation = true,
-        };
+        var world = PhysicsWorld.CreateSimulation();
+        world.Gravity = new JVector(0, -9.81f, 0);
         float friction = Sliding ? 0 : 0.6f, restitution = Sliding ? 1 : 0;
         RawBox(world, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), friction, restitution, dynamic: false);
         foreach (var (x, z, sx, sz) in new[] { (-6f, 0f, 1f, 13f), (6f, 0f, 1f, 13f), (0f, -6f, 13f, 1f), (0f, 6f, 13f, 1f) })
@@ -133,7 +130,8 @@ public class PhysicsStepBenchmark
         body.Friction = friction;
         body.Restitution = restitution;
         body.Damping = (0f, 0f);
-        body.DeactivationThreshold = (0.05f, 0.05f);
+        body.DeactivationThreshold = (PhysicsBody.SleepThreshold, PhysicsBody.SleepThreshold);
+        body.DeactivationTime = PhysicsBody.SleepAfter;
         if (!dynamic) body.MotionType = MotionType.Static;
         return body;
     }

@@ -10,7 +10,8 @@ namespace Pawnfall.Engine.Animation;
 /// It advances on scaled time times <see cref="Speed"/> and poses in the late update after
 /// the game's (execution order 1000), so a state played in any update shows the same frame.
 /// When no window draws (<see cref="Runtime.Unwatched"/>) and no collider or interface
-/// element hangs below its bones, the pose is still computed but not written to the bones.
+/// element hangs below its bones, the pose is not written to the bones, and is computed only
+/// when a crossfade starts from it.
 /// Playing a state crossfades from the pose on screen over <see cref="CrossfadeSeconds"/>.
 /// </summary>
 [ExecutionOrder(1000)]

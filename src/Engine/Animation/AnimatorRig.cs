@@ -19,6 +19,11 @@ internal sealed class AnimatorRig
     private Quaternion[] rotation = [], fromRotation = [], targetRotation = [];
     private bool fading;
     private float fadeSeconds, fadeElapsed;
+    // An unwritten pose is only noted (state, time, blend weight) and computed when a crossfade
+    // starts from it; nothing else reads it, and the computation is the same whenever it runs.
+    private bool posePending;
+    private int pendingState;
+    private float pendingTime, pendingWeight;
     private bool movesReadable;
     private uint checkedVersion;
     private bool checkedOnce;
@@ -58,6 +63,7 @@ internal sealed class AnimatorRig
             restRotation[i] = bone.LocalRotation;
         }
         fading = false;
+        posePending = false;
         checkedOnce = false;
     }
 
@@ -72,24 +78,15 @@ internal sealed class AnimatorRig
         checkedVersion = hierarchyVersion;
         movesReadable = false;
         for (int i = 0; i < bones.Length && !movesReadable; i++)
-            if (bones[i] is { } bone && IsRead(bone)) movesReadable = true;
+            if (bones[i] is { } bone && UnseenPose.IsReadBack(bone)) movesReadable = true;
         return movesReadable;
-    }
-
-    private static bool IsRead(Entity entity)
-    {
-        var components = entity.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Physics.Collider or UI.UiRect or UI.UiImage or UI.UiButton or UI.UiText) return true;
-        for (int i = 0; i < entity.ChildCount; i++)
-            if (IsRead(entity.GetChild(i))) return true;
-        return false;
     }
 
     /// <summary>Starts blending from the pose now on the bones to whatever the next frames sample.</summary>
     public void BeginCrossfade(float seconds)
     {
         if (seconds <= 0) { fading = false; return; }
+        ComputePendingPose();
         Array.Copy(offset, fromOffset, offset.Length);
         Array.Copy(rotation, fromRotation, rotation.Length);
         fadeSeconds = seconds;
@@ -99,11 +96,40 @@ internal sealed class AnimatorRig
 
     /// <summary>
     /// Poses the bones at normalised time <paramref name="t"/> of a state, <paramref name="step"/>
-    /// seconds after the last pose. Without <paramref name="writeBones"/> the pose is only
-    /// computed, so a later written frame (and any crossfade from it) is exactly as if every
+    /// seconds after the last pose. Without <paramref name="writeBones"/> the pose is not put on
+    /// the bones, so a later written frame (and any crossfade from it) is exactly as if every
     /// frame had been written.
     /// </summary>
     public void Apply(int state, float t, float step, bool writeBones = true)
+    {
+        float w = 1;
+        if (fading)
+        {
+            fadeElapsed += step;
+            if (fadeElapsed >= fadeSeconds) fading = false;
+            else { w = fadeElapsed / fadeSeconds; w = w * w * (3 - 2 * w); }
+        }
+        Posed = true;
+        if (!writeBones)
+        {
+            posePending = true;
+            pendingState = state;
+            pendingTime = t;
+            pendingWeight = w;
+            return;
+        }
+        posePending = false;
+        Pose(state, t, w, writeBones: true);
+    }
+
+    private void ComputePendingPose()
+    {
+        if (!posePending) return;
+        posePending = false;
+        Pose(pendingState, pendingTime, pendingWeight, writeBones: false);
+    }
+
+    private void Pose(int state, float t, float w, bool writeBones)
     {
         for (int i = 0; i < bones.Length; i++) { targetOffset[i] = Vector3.Zero; targetRotation[i] = Quaternion.Identity; }
         var tracks = states[state].TrackArray;
@@ -117,14 +143,6 @@ internal sealed class AnimatorRig
             targetOffset[b] = move;
         }
 
-        float w = 1;
-        if (fading)
-        {
-            fadeElapsed += step;
-            if (fadeElapsed >= fadeSeconds) fading = false;
-            else { w = fadeElapsed / fadeSeconds; w = w * w * (3 - 2 * w); }
-        }
-
         for (int i = 0; i < bones.Length; i++)
         {
             var bone = bones[i];
@@ -135,7 +153,6 @@ internal sealed class AnimatorRig
             bone.LocalPosition = restPosition[i] + offset[i];
             bone.LocalRotation = restRotation[i] * rotation[i];
         }
-        Posed = true;
     }
 
     private void RestoreRest()

@@ -106,8 +106,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// True when no window draws this runtime: work that only shows is skipped (bone poses
-    /// that move no collider or interface element are computed but not written to the bones). Every result the
-    /// game or its physics can read is the same either way.
+    /// that move no collider or interface element are not written to the bones, nor computed
+    /// unless a crossfade starts from them). Every result the game or its physics can read is
+    /// the same either way.
     /// </summary>
     public bool Unwatched { get; set; }
 

@@ -22,6 +22,8 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
     private const int PairRoom = 256;
 
     private readonly Dictionary<long, int> lastTouch = new(PairRoom);
+    // the body pairs holding contacts after the last simulated step: a step the world skipped changed none of them
+    private readonly List<long> held = new(PairRoom);
     private readonly List<long> stale = new(PairRoom);
     private readonly List<Begin> pending = new(PairRoom);
     private readonly HashSet<long> pendingKeys = new(PairRoom);
@@ -61,24 +63,35 @@ internal sealed class ContactTracker(Runtime runtime, Dictionary<ulong, Collider
         });
     }
 
-    /// <summary>After a step: refreshes the pairs that hold contacts, forgets pairs apart for too long, orders the begins.</summary>
-    public void AfterStep(World world)
+    /// <summary>
+    /// After a step: refreshes the pairs that hold contacts, forgets pairs apart for too long,
+    /// orders the begins. <paramref name="simulated"/> is false when the world was not stepped,
+    /// so its contacts are those of the last simulated step.
+    /// </summary>
+    public void AfterStep(World world, bool simulated)
     {
         for (int i = 0; i < pending.Count; i++) lastTouch[pending[i].Key] = step;
         pendingKeys.Clear();
+        if (simulated) FindHeld(world);
+        for (int i = 0; i < held.Count; i++) lastTouch[held[i]] = step;
+        stale.Clear();
+        foreach (var (key, seen) in lastTouch)
+            if (step - seen > GapSteps) stale.Add(key);
+        for (int i = 0; i < stale.Count; i++) lastTouch.Remove(stale[i]);
+        SortPending();
+    }
+
+    private void FindHeld(World world)
+    {
+        held.Clear();
         var all = world.RawData.Contacts;
         for (int i = 0; i < all.Length; i++)
         {
             ref ContactData cd = ref all[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!shapes.TryGetValue(cd.Key.Key1, out var a) || !shapes.TryGetValue(cd.Key.Key2, out var b)) continue;
-            lastTouch[PairKey(a.Collider.Owner!.Id, b.Collider.Owner!.Id)] = step;
+            held.Add(PairKey(a.Collider.Owner!.Id, b.Collider.Owner!.Id));
         }
-        stale.Clear();
-        foreach (var (key, seen) in lastTouch)
-            if (step - seen > GapSteps) stale.Add(key);
-        for (int i = 0; i < stale.Count; i++) lastTouch.Remove(stale[i]);
-        SortPending();
     }
 
     public void Deliver()

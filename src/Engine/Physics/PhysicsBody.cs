@@ -14,11 +14,11 @@ namespace Pawnfall.Engine.Physics;
 internal sealed class PhysicsBody
 {
     // Low enough that slow slides are not frozen mid-way.
-    private const float SleepThreshold = 0.05f;
+    internal const float SleepThreshold = 0.05f;
 
     // How long a body stays below the threshold before it sleeps: at this speed it moves under
     // 2.5 cm meanwhile, and the sooner a disturbed scene sleeps again, the sooner stepping stops.
-    private static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(0.5);
+    internal static readonly TimeSpan SleepAfter = TimeSpan.FromSeconds(0.5);
 
     // Steps a sweep stays on after a fast move: an impact that slows the body must not end the sweep before it lands.
     private const int SweepHoldSteps = 30;

@@ -42,16 +42,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld(Runtime runtime)
     {
-        world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 1,
-            SolverIterations = (10, 4),
-            Gravity = JVector.Zero,
-            AllowDeactivation = true,
-        };
-        ContactReserve.FillPool(world);
-        PairTable.Shrink(world);
+        world = CreateSimulation();
         registry = new BodyRegistry(world);
         contacts = new ContactTracker(runtime, registry.Shapes);
         filter = new CollisionFilter(world, layers, DefaultMaterial, contacts);
@@ -61,6 +52,25 @@ public sealed class PhysicsWorld : IDisposable
         queries = new PhysicsQueries(world.DynamicTree);
         tunnels = new TunnelGuard(world.DynamicTree, filter, DefaultMaterial);
         world.PreSubStep += OnPreSubStep;
+    }
+
+    /// <summary>
+    /// A new simulation with the engine's settings: deterministic solving, one substep, gravity
+    /// left to the engine, a small pair table and arbiters made ahead of play.
+    /// </summary>
+    internal static World CreateSimulation()
+    {
+        var world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = 1,
+            SolverIterations = (10, 4),
+            Gravity = JVector.Zero,
+            AllowDeactivation = true,
+        };
+        ContactReserve.FillPool(world);
+        PairTable.Shrink(world);
+        return world;
     }
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
@@ -166,12 +176,13 @@ public sealed class PhysicsWorld : IDisposable
         contacts.BeforeStep();
         // A world where every body sleeps and nothing was moved, added or pushed would step to
         // the same state; the step's fixed cost is skipped, the event trackers still run.
-        if (changed || world.RigidBodies.ActiveCount > 0) world.Step(dt, false);
+        bool simulated = changed || world.RigidBodies.ActiveCount > 0;
+        if (simulated) world.Step(dt, false);
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].IsDynamic && bodies[i].Body.EnableCcd && bodies[i].Body.IsActive) tunnels.Check(bodies[i]);
         for (int i = 0; i < bodies.Count; i++) bodies[i].Pull();
         triggers.AfterStep(world.DynamicTree, registry.Colliders);
-        contacts.AfterStep(world);
+        contacts.AfterStep(world, simulated);
         triggers.Deliver();
         contacts.Deliver();
     }

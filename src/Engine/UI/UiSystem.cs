@@ -62,7 +62,7 @@ public sealed class UiSystem
         {
             var canvas = ordered[i];
             canvas.Scale = canvas.ScaleFor(size);
-            Place(canvas.Entity, screen, canvas.Scale, isCanvas: true);
+            Place(canvas.Entity, Parts.Of(canvas.Entity), screen, canvas.Scale, isCanvas: true);
         }
     }
 
@@ -102,10 +102,10 @@ public sealed class UiSystem
         }
     }
 
-    private void Place(Entity entity, ScreenRect parentRect, float scale, bool isCanvas)
+    private void Place(Entity entity, in Parts parts, ScreenRect parentRect, float scale, bool isCanvas)
     {
         var rect = parentRect;
-        var uiRect = entity.GetComponent<UiRect>();
+        var uiRect = parts.Rect;
         if (uiRect != null && !isCanvas) rect = uiRect.Resolve(parentRect, scale);
         var offset = entity.LocalPosition;
         if (!isCanvas && (offset.X != 0 || offset.Y != 0))
@@ -121,9 +121,9 @@ public sealed class UiSystem
         }
         if (uiRect != null) uiRect.ScreenRect = rect;
 
-        var image = Live(entity.GetComponent<UiImage>());
-        var text = Live(entity.GetComponent<UiText>());
-        var button = Live(entity.GetComponent<UiButton>());
+        var image = Live(parts.Image);
+        var text = Live(parts.Text);
+        var button = Live(parts.Button);
         if (image != null || text != null || button != null)
         {
             var item = new UiDrawItem(entity, rect, scale, image, text, button);
@@ -134,14 +134,49 @@ public sealed class UiSystem
         for (int i = 0; i < entity.ChildCount; i++)
         {
             var child = entity.GetChild(i);
-            if (!child.ActiveSelf || child.IsDestroyed || IsLiveCanvas(child)) continue;
-            Place(child, rect, scale, isCanvas: false);
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var childParts = Parts.Of(child);
+            if (Live(childParts.Canvas) != null) continue;
+            Place(child, childParts, rect, scale, isCanvas: false);
         }
     }
 
     private static T? Live<T>(T? component) where T : Component => component is { IsActiveAndEnabled: true } ? component : null;
 
     private static bool IsLiveCanvas(Entity entity) => entity.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+
+    /// <summary>
+    /// An entity's first interface component of each kind, as <see cref="Entity.GetComponent{T}"/>
+    /// finds them, gathered in one pass over its components: layout visits every element twice a frame.
+    /// </summary>
+    private readonly struct Parts
+    {
+        public readonly UiRect? Rect;
+        public readonly UiImage? Image;
+        public readonly UiText? Text;
+        public readonly UiButton? Button;
+        public readonly Canvas? Canvas;
+
+        private Parts(Entity entity)
+        {
+            var components = entity.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed) continue;
+                switch (c)
+                {
+                    case UiRect r: Rect ??= r; break;
+                    case UiImage m: Image ??= m; break;
+                    case UiText t: Text ??= t; break;
+                    case UiButton b: Button ??= b; break;
+                    case Canvas v: Canvas ??= v; break;
+                }
+            }
+        }
+
+        public static Parts Of(Entity entity) => new(entity);
+    }
 
     /// <summary>Insertion sort: stable, so equal sort orders keep their enable order, and it allocates nothing.</summary>
     private void SortCanvases()

@@ -35,6 +35,8 @@ public sealed class InvariantChecker
     private bool battleTablesFound;
     private readonly Dictionary<Entity, double> offSince = [];
     private readonly List<(string Name, ScreenRect Rect)> banners = [];
+    // found once per load: looking a path up splits it, and this runs every battle frame
+    private readonly Entity?[] bannerEntities = new Entity?[BannerPaths.Length];
     private GameManager? load;
     private int framesInLoad;
     private int caughtSeen;
@@ -107,6 +109,7 @@ public sealed class InvariantChecker
         reported.Clear();
         offSince.Clear();
         tables.Clear();
+        Array.Clear(bannerEntities);
         battleTablesFound = false;
         meterFrames = 0;
     }
@@ -152,7 +155,8 @@ public sealed class InvariantChecker
         var scene = runtime.Scenes.Active;
         for (int i = 0; i < BannerPaths.Length && scene != null; i++)
         {
-            var e = scene.Find(BannerPaths[i]);
+            var e = bannerEntities[i];
+            if (e == null || e.IsDestroyed || e.Scene != scene) e = bannerEntities[i] = scene.Find(BannerPaths[i]);
             if (Sight.Shown(e) && e!.GetComponent<UiRect>() is { } rect) banners.Add((e.Name, rect.ScreenRect));
         }
         CheckFramed(gm.Players, "player");

@@ -18,9 +18,11 @@ public sealed class FaceCamera : Behaviour, IUpdatable
         if (GCamera != null) target = GCamera.Entity.Position;
     }
 
+    private UnseenPose unseen;
+
     protected override void Update()
     {
-        if (GCamera == null || GCamera.IsDestroyed) return;
+        if (GCamera == null || GCamera.IsDestroyed || unseen.CanSkip(Runtime, Entity)) return;
         var position = Entity.Position;
         target = position + GCamera.Entity.Forward;
         target.Y = position.Y;

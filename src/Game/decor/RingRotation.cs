@@ -8,5 +8,11 @@ public sealed class RingRotation : Behaviour, IUpdatable
     /// <summary>Degrees per second.</summary>
     public float speed;
 
-    protected override void Update() => Entity.Rotate(new System.Numerics.Vector3(0, speed * Time.DeltaTime, 0));
+    private UnseenPose unseen;
+
+    protected override void Update()
+    {
+        if (unseen.CanSkip(Runtime, Entity)) return;
+        Entity.Rotate(new System.Numerics.Vector3(0, speed * Time.DeltaTime, 0));
+    }
 }

@@ -46,6 +46,35 @@ public class DecorTests
         Assert.Equal(90, Euler.ToEuler(ring.Rotation).Y, 1);
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void Unwatched_spinners_and_signs_stand_still_unless_a_collider_hangs_below(bool unwatched, bool colliderBelow, bool moves)
+    {
+        using var runtime = Runtime();
+        runtime.Unwatched = unwatched;
+        var cam = runtime.CreateEntity("camera");
+        cam.Rotation = Euler.ToQuaternion(0, 90, 0);
+        cam.AddComponent<Camera>();
+        var spinner = runtime.CreateEntity("spinner");
+        spinner.AddComponent<Rotator>().speed = 90;
+        var ring = runtime.CreateEntity("ring");
+        ring.AddComponent<RingRotation>().speed = 90;
+        var sign = runtime.CreateEntity("sign");
+        sign.AddComponent<FaceCamera>();
+        Run(runtime, 0.5f, 1f / 60);
+        // a collider joining later is seen at once: the pose it rides on is the game's to read
+        if (colliderBelow)
+            foreach (var e in new[] { spinner, ring, sign })
+                runtime.CreateEntity("held", e).AddComponent<Pawnfall.Engine.Physics.BoxCollider>();
+        Run(runtime, 0.5f, 1f / 60);
+
+        Assert.Equal(moves, Euler.ToEuler(spinner.Rotation).Y > 10);
+        Assert.Equal(moves, Euler.ToEuler(ring.Rotation).Y > 10);
+        Assert.Equal(moves, Euler.ToEuler(sign.Rotation).Y > 10);
+    }
+
     [Fact]
     public void Face_camera_without_a_camera_takes_the_main_camera_heading_and_stays_level()
     {
