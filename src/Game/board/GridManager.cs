@@ -21,7 +21,6 @@ public sealed partial class GridManager : Behaviour
 {
     public const string TablePathPrefix = "Table/Table";
     public const string BridgePath = "Table/Bridge";
-    private const float RoundTableSpacing = 20f;
 
     // figures on the board turn to the camera so their faces show; battle spawns its own facing
     private static readonly Quaternion FacingTheViewer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -148,7 +147,7 @@ public sealed partial class GridManager : Behaviour
         {
             int kind = tableKinds[i];
             var table = Runtime.Instantiate(Runtime.Templates.Get(TablePath(kind)));
-            table.LocalPosition += new Vector3(0, 0, RoundTableSpacing * i);
+            table.LocalPosition += new Vector3(0, 0, GameManager.TableSpacing * i);
             // out of sight until the battle: on the board it would show as half a table behind the HUD
             table.SetActive(false);
             gm.Table.Add(table);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.UI;
+using Pawnfall.Game.Combat;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Ui;
 
@@ -15,7 +16,7 @@ namespace Pawnfall.Game.Bot;
 /// </summary>
 public sealed class InvariantChecker
 {
-    /// <summary>How long a character may stay on its side after leaving every table and dropping below its top.</summary>
+    /// <summary>How long a character may stay on its side after leaving every table and dropping below its top, or standing on a table its side does not play on.</summary>
     public const float OffTableSeconds = 2f;
 
     /// <summary>Frames after a game-scene load at which the coin label is read.</summary>
@@ -168,7 +169,8 @@ public sealed class InvariantChecker
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e)) continue;
+            // one on a table its side does not play on is out of the fight; the off-table rule sees it out in time
+            if (e.IsDestroyed || !TableTop.StandingOnAny(tables, e) || Destroyer.AwayFromItsTable(e)) continue;
             var centre = Sight.Centre(e);
             // the message is written only when the rule breaks: this runs for every character in every frame
             if (!Sight.OnScreen(runtime, centre, out var px) || !Sight.InView(runtime, px))
@@ -203,14 +205,14 @@ public sealed class InvariantChecker
         {
             var e = side[i];
             if (e.IsDestroyed) continue;
-            if (!TableTop.OffAndBelow(tables, e.Position))
+            if (!TableTop.OffAndBelow(tables, e.Position) && !Destroyer.AwayFromItsTable(e))
             {
                 offSince.Remove(e);
                 continue;
             }
             if (!offSince.TryGetValue(e, out double since)) offSince[e] = now;
             else if (now - since > OffTableSeconds)
-                Report("off table", e.Name, $"'{e.Name}' at {F(e.Position)} has been off every table and below its top for over {OffTableSeconds} s and is still on its side");
+                Report("off table", e.Name, $"'{e.Name}' at {F(e.Position)} has been off every table and below its top, or on a table its side does not play on, for over {OffTableSeconds} s and is still on its side");
         }
     }
 

@@ -4,11 +4,13 @@ using Pawnfall.Game.Core;
 namespace Pawnfall.Game.Combat;
 
 /// <summary>
-/// Characters that leave the tables but never reach the water (flung past its edge, or come to
-/// rest on a fallen piece or anything else between the tables) would keep their side alive and
-/// the battle would never end. One whose feet stay as deep below the tables' top as a faller's
-/// for <see cref="StraySeconds"/> is out, as if it had reached the water: the player can no
-/// longer shoot it, so kept in play it would stall its side.
+/// Characters that leave their table but never reach the water (flung past its edge, come to
+/// rest on a fallen piece or anything else between the tables, or shot back onto a finished
+/// table or ahead onto a coming one) would keep their side alive and the battle would never
+/// end. One whose feet stay as deep below the tables' top as a faller's, or that stays nearer
+/// another table than its own, for <see cref="StraySeconds"/> is out, as if it had reached the
+/// water: the player can no longer shoot it (the view frames its table), so kept in play it
+/// would stall its side.
 /// </summary>
 public sealed partial class Destroyer : IUpdatable
 {
@@ -21,8 +23,20 @@ public sealed partial class Destroyer : IUpdatable
     /// <summary>How long a character stays below the top before it is out; falling into the water takes far less.</summary>
     public const float StraySeconds = 1f;
 
-    // sized for a full table up front, so the first character off the tables allocates nothing mid-battle
-    private readonly Dictionary<Entity, float> belowTop = new(32);
+    /// <summary>
+    /// Whether a character stands nearer another table than its own, the one its standing spot is
+    /// on (the walk moves the spot on to the next table as it sets off). The fight is on its own
+    /// table only: the view lets it go, and the stray rule puts it out. Walkers are on their way
+    /// between tables and never away.
+    /// </summary>
+    public static bool AwayFromItsTable(Entity e) =>
+        e.Layer != Layers.Walking && e.GetComponent<Player>() is { } p && TableAt(e.Position.Z) != TableAt(p.InitPos.Z);
+
+    // the tables stand in a row along z, one spacing apart, the first one's centre at 0
+    private static int TableAt(float z) => (int)MathF.Round(z / GameManager.TableSpacing);
+
+    // seconds each character has been a stray so far; sized for a full table up front, so the first stray allocates nothing mid-battle
+    private readonly Dictionary<Entity, float> strayTime = new(32);
     private readonly List<Entity> strays = new(32);
 
     protected override void Update()
@@ -30,7 +44,7 @@ public sealed partial class Destroyer : IUpdatable
         var gm = GameManager.Instance;
         if (gm == null || gm.currentGameState != GameStat.PLAYING)
         {
-            belowTop.Clear();
+            strayTime.Clear();
             return;
         }
         Watch(gm.Players);
@@ -40,8 +54,8 @@ public sealed partial class Destroyer : IUpdatable
 
     /// <summary>
     /// Puts out, before a walk, every character of <paramref name="team"/> already falling off its
-    /// table: the walk carries a character at the height it starts from, so a faller set walking
-    /// would be carried through the gap below the bridge and kept in play.
+    /// table or away on another: the walk carries a character from where it starts, so a faller
+    /// set walking would be carried through the gap below the bridge and kept in play.
     /// </summary>
     public void PutOutFallen(IReadOnlyList<Entity> team)
     {
@@ -49,7 +63,7 @@ public sealed partial class Destroyer : IUpdatable
         for (int i = 0; i < team.Count; i++)
         {
             var e = team[i];
-            if (Falling(e)) strays.Add(e);
+            if (Falling(e) || AwayFromItsTable(e)) strays.Add(e);
         }
         PutOutStrays();
     }
@@ -59,9 +73,9 @@ public sealed partial class Destroyer : IUpdatable
         for (int i = 0; i < strays.Count; i++)
         {
             var e = strays[i];
-            belowTop.Remove(e);
+            strayTime.Remove(e);
             if (e.IsDestroyed) continue;
-            Log.Info($"'{e.Name}' left the tables without reaching the water; it is out");
+            Log.Info(Falling(e) ? $"'{e.Name}' left the tables without reaching the water; it is out" : $"'{e.Name}' is on a table its side does not play on; it is out");
             KnockOff(e);
             // out of play where it lies: nothing may stand on it or be pushed by it
             if (!e.IsDestroyed && e.Layer != Layers.Sunk) Hold(e);
@@ -77,13 +91,13 @@ public sealed partial class Destroyer : IUpdatable
             var e = side[i];
             // walkers are on their way between tables; stand-ins without a body are never out
             if (e.IsDestroyed || e.Layer == Layers.Walking || e.GetComponent<Player>() == null) continue;
-            if (e.Position.Y >= TableTop - FallingBelowTop)
+            if (e.Position.Y >= TableTop - FallingBelowTop && !AwayFromItsTable(e))
             {
-                belowTop.Remove(e);
+                strayTime.Remove(e);
                 continue;
             }
-            float t = belowTop.GetValueOrDefault(e) + dt;
-            belowTop[e] = t;
+            float t = strayTime.GetValueOrDefault(e) + dt;
+            strayTime[e] = t;
             if (t >= StraySeconds) strays.Add(e);
         }
     }

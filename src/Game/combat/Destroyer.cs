@@ -221,7 +221,7 @@ public sealed partial class Destroyer : Behaviour
         }
     }
 
-    /// <summary>The loss, once no opponent is falling and no reward of the shot is pending; a win decided meanwhile stands.</summary>
+    /// <summary>The loss, once no opponent is falling or away on another table and no reward of the shot is pending; a win decided meanwhile stands.</summary>
     private IEnumerator<object?> Lose()
     {
         float waited = 0;
@@ -248,7 +248,7 @@ public sealed partial class Destroyer : Behaviour
         for (int i = 0; i < gm.Opponents.Count; i++)
         {
             var e = gm.Opponents[i];
-            if (e.Layer != Layers.Walking && Falling(e))
+            if (e.Layer != Layers.Walking && (Falling(e) || AwayFromItsTable(e)))
                 return true;
         }
         return false;

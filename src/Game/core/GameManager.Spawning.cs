@@ -12,7 +12,8 @@ namespace Pawnfall.Game.Core;
 /// <summary>Team spawning: clones of board characters and templates become battle characters of one side.</summary>
 public sealed partial class GameManager
 {
-    private const float TableSpacing = 20f;
+    /// <summary>How far apart along z the battle tables stand, centre to centre.</summary>
+    public const float TableSpacing = 20f;
 
     /// <summary>Spawns a player character from <paramref name="pref"/>, records its standing spot and facing, and hides <paramref name="pref"/>.</summary>
     public void CreatePrefab(Entity pref, Vector3 pos, Quaternion rotation, Vector3 scale) =>

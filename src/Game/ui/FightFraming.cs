@@ -13,17 +13,24 @@ namespace Pawnfall.Game.Ui;
 /// view shows it (the play view, the orbit, the knock-off zoom): the camera stands back along
 /// its line of sight just far enough for the characters on the tables to clear the screen's
 /// edges and the HUD row, at once when someone would leave the frame, easing back to the
-/// placed pose when the room is no longer needed. Characters falling off the tables are let
-/// go, so a knock-off does not pull the view away; walkers count, since they arrive on the
-/// next table's near edge.
+/// placed pose when the room is no longer needed. Characters falling off the tables, or away
+/// on a table their side does not play on, are let go, so a knock-off does not pull the view
+/// away; walkers count, since they arrive on the next table's near edge.
 /// </summary>
 public sealed class FightFraming : CameraFramer
 {
     /// <summary>Margins kept clear, as shares of the screen: left, top (the HUD row), right, bottom.</summary>
     public static readonly Vector4 Insets = new(0.03f, 0.09f, 0.03f, 0.03f);
 
-    /// <summary>The most the view stands back; a fight that needs more is a camera fault to see, not to hide.</summary>
+    /// <summary>
+    /// The most room the fight may take, as the window the views are placed for would need it; a
+    /// fight that needs more is a camera fault to see, not to hide. A narrower window sees less
+    /// across and always gets the extra room that alone asks for.
+    /// </summary>
     public const float MaxDolly = 20f;
+
+    /// <summary>The window shape, width over height, the views are placed for: 9:16 portrait.</summary>
+    public const float ReferenceAspect = 9f / 16f;
 
     /// <summary>How fast the view eases back in once the room is no longer needed, in metres a second.</summary>
     public const float EaseInSpeed = 3f;
@@ -41,20 +48,23 @@ public sealed class FightFraming : CameraFramer
             Collect(gm.Opponents);
             var screen = Runtime.ScreenSize;
             float aspect = screen.Y > 0 ? screen.X / screen.Y : 1;
-            // measured from the placed pose, so the room never feeds on itself
-            needed = GroupFraming.DollyToContain(camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView, aspect,
-                CollectionsMarshal.AsSpan(points), Insets);
-            needed = MathF.Min(needed, MaxDolly);
+            needed = Room(camera, aspect);
+            float fight = aspect < ReferenceAspect ? Room(camera, ReferenceAspect) : needed;
+            needed -= MathF.Max(0, fight - MaxDolly);
         }
         camera.Dolly = needed >= camera.Dolly ? needed : MathF.Max(needed, camera.Dolly - EaseInSpeed * deltaTime);
     }
+
+    // measured from the placed pose, so the room never feeds on itself
+    private float Room(Camera camera, float aspect) =>
+        GroupFraming.DollyToContain(camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView, aspect, CollectionsMarshal.AsSpan(points), Insets);
 
     private void Collect(IReadOnlyList<Entity> side)
     {
         for (int i = 0; i < side.Count; i++)
         {
             var e = side[i];
-            if (e.IsDestroyed || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop) continue;
+            if (e.IsDestroyed || e.Position.Y < Destroyer.TableTop - Destroyer.BelowTop || Destroyer.AwayFromItsTable(e)) continue;
             var box = e.GetComponent<Player>()?.MainCollider;
             points.Add(box == null ? e.Position : box.Entity.TransformPoint(box.Center));
         }
