@@ -65,7 +65,7 @@ public sealed partial class PlayerBot
     }
 
     /// <summary>Where on the target a practised player aims, as a share of <see cref="Contact"/> to its side: the middle first, then cuts past a piece in the way.</summary>
-    private static readonly float[] Cuts = [0, 0.45f, -0.45f];
+    private static readonly float[] Cuts = [0, 0.3f, -0.3f, 0.6f, -0.6f];
 
     /// <summary>A cut is taken over a straight hit only when it is clearly better: it is the harder shot.</summary>
     private const float CutCost = 4;
