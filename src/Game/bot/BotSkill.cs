@@ -5,7 +5,8 @@ namespace Pawnfall.Game.Bot;
 /// <summary>
 /// How well the bot shoots: the spread of its aim in degrees and of its power as a fraction
 /// of the intended pull (both standard deviations of a normal error). A practised player also
-/// always takes the surest shot: its character nearest to an opponent, at that opponent.
+/// reads the table: it takes the line that pushes an opponent off soonest with nothing in the
+/// way, pulls as hard as that push needs, and shortens a pull the screen's edge would bend.
 /// </summary>
 public sealed record BotSkill(string Name, float AimErrorDegrees, float PowerError, bool Practised = false)
 {

@@ -16,6 +16,15 @@ public sealed partial class PlayerBot
     /// </summary>
     private static float IntendedPower(float distance) => Math.Clamp(0.4f + 0.08f * distance, 0.5f, 0.95f);
 
+    /// <summary>
+    /// The power a practised player means for a target <paramref name="toEdge"/> from the edge it is
+    /// pushed to: gentle near the edge, so the shooter does not follow the target into the water,
+    /// harder the further the target has to slide; less with a shooter heavier than its target
+    /// (it passes on more of its speed), more with a lighter one.
+    /// </summary>
+    private static float PractisedPower(float toEdge, float shooterMass, float targetMass) =>
+        Math.Clamp(Math.Clamp(0.45f + 0.1f * toEdge, 0.5f, 0.85f) * (shooterMass + targetMass) / (2 * shooterMass), 0.4f, 0.9f);
+
     /// <summary>Speed below which a body counts as at rest, in m/s.</summary>
     private const float RestSpeed = 0.3f;
 
@@ -25,6 +34,7 @@ public sealed partial class PlayerBot
     private const int AimFrames = 8;
 
     private readonly List<TableTop> tables = [];
+    private readonly List<Obstacle> obstacles = [];
     private double lastShotAt = double.NegativeInfinity;
     private double turnBackAt = double.NegativeInfinity;
     private bool wasOpponentsTurn;
@@ -44,14 +54,13 @@ public sealed partial class PlayerBot
         TableTop.Find(runtime, tables);
         if (Skill.Practised)
         {
-            var surest = NearestToOpponent(gm.Players);
-            var aimedAt = surest == null ? null : Nearest(gm.Opponents, surest);
-            return aimedAt == null ? null : Shoot(surest!, aimedAt);
+            Obstacle.Find(runtime, tables, obstacles);
+            return SurestLine(gm) is var (s, t, at, power) ? Shoot(s, t, at, power) : null;
         }
         var target = Pick(gm.Opponents, null);
         if (target == null) return null;
         var shooter = Pick(gm.Players, target);
-        return shooter == null ? null : Shoot(shooter, target);
+        return shooter == null ? null : Shoot(shooter, target, target.Position, IntendedPower(Vector3.Distance(shooter.Position, target.Position)));
     }
 
     private static bool AtRest(GameManager gm) => SideAtRest(gm.Players) && SideAtRest(gm.Opponents);
@@ -63,11 +72,11 @@ public sealed partial class PlayerBot
         return true;
     }
 
-    private IEnumerator<object?> Shoot(Entity shooter, Entity target)
+    private IEnumerator<object?> Shoot(Entity shooter, Entity target, Vector3 aimAt, float intended)
     {
         var player = shooter.GetComponent<Player>();
         if (player?.MyTireData == null || !Sight.OnScreen(runtime, Sight.Centre(shooter), out var press)) yield break;
-        var wanted = WantedPull(shooter.Position, target.Position, player.MyTireData.MaxForceMagnitude);
+        var wanted = WantedPull(shooter.Position, aimAt, intended, player.MyTireData.MaxForceMagnitude);
 
         input.Press(press);
         yield return null;
@@ -103,7 +112,14 @@ public sealed partial class PlayerBot
             if (miss.Length() < 0.01f * wanted.Length()) break;
             float det = jx.X * jy.Y - jy.X * jx.Y;
             if (MathF.Abs(det) < 1e-9f) break;
-            var move = new Vector2(miss.X * jy.Y - jy.X * miss.Y, jx.X * miss.Y - miss.X * jx.Y) / det;
+            Vector2 ScreenMove(Vector2 pull) => new Vector2(pull.X * jy.Y - jy.X * pull.Y, jx.X * pull.Y - pull.X * jx.Y) / det;
+            var move = ScreenMove(miss);
+            if (Skill.Practised && !Sight.InView(runtime, p + move))
+            {
+                // the screen's edge would bend the pull: keep its direction and pull less far
+                wanted *= OnScreenShare(p + ScreenMove(-d), ScreenMove(wanted), size);
+                move = ScreenMove(wanted - d);
+            }
             if (move.Length() > size.Y * 0.25f) move = Vector2.Normalize(move) * size.Y * 0.25f;
             var next = Vector2.Clamp(p + move, Vector2.Zero, size - Vector2.One);
             input.MoveTo(next);
@@ -129,14 +145,29 @@ public sealed partial class PlayerBot
         lastShotAt = Now;
     }
 
+    /// <summary>The largest share k (at most 1) of a pointer move <paramref name="by"/> from <paramref name="from"/> that stays on the screen.</summary>
+    private static float OnScreenShare(Vector2 from, Vector2 by, Vector2 size)
+    {
+        float k = 1;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float a = axis == 0 ? from.X : from.Y, b = axis == 0 ? by.X : by.Y, hi = (axis == 0 ? size.X : size.Y) - 1;
+            if (b > 1e-6f) k = MathF.Min(k, (hi - a) / b);
+            else if (b < -1e-6f) k = MathF.Min(k, -a / b);
+        }
+        return Math.Clamp(k, MinShare, 1);
+    }
+
+    /// <summary>The least share of its wanted pull a practised player settles for at the screen's edge.</summary>
+    private const float MinShare = 0.2f;
+
     /// <summary>The pull the game took from the pointer (the aim line follows it), flattened to x and z.</summary>
     private static Vector2 Registered(Player player) => new(player.Direction.X, player.Direction.Z);
 
     /// <summary>The pull that sends the shooter at the target, turned and scaled by the skill's errors.</summary>
-    private Vector2 WantedPull(Vector3 from, Vector3 to, float strongest)
+    private Vector2 WantedPull(Vector3 from, Vector3 to, float intended, float strongest)
     {
         var aim = new Vector2(to.X - from.X, to.Z - from.Z);
-        float intended = IntendedPower(aim.Length());
         aim = aim.LengthSquared() > 1e-6f ? Vector2.Normalize(aim) : Vector2.UnitY;
         float turn = Normal() * Skill.AimErrorDegrees * MathF.PI / 180;
         aim = new Vector2(aim.X * MathF.Cos(turn) - aim.Y * MathF.Sin(turn), aim.X * MathF.Sin(turn) + aim.Y * MathF.Cos(turn));

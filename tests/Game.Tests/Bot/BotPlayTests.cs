@@ -71,34 +71,84 @@ public class BotPlayTests
     }
 
     [Fact]
-    public void The_practised_bot_takes_the_surest_shot_its_character_nearest_to_an_opponent_at_that_opponent()
+    public void The_practised_bot_keeps_its_aim_where_the_screen_edge_cuts_a_pull_short()
     {
-        using var run = new BotRun(3, 3, BotSkill.Strong, s =>
-        {
-            s.SetInt(Keys.Tutorial, 3);
-            s.SetInt(Keys.TestGroup, 1);
-            s.SetInt(Keys.CurrentLevel, 11);
-            s.SetString(Keys.PawnsPositions, RosterText.Write([.. Enumerable.Range(0, 6).Select(c => new GridPawns { ObjectIndex = c, CurrentSkill = 0 })]));
-        });
-        var shots = new List<(float Chosen, float Closest)>();
-        (float Chosen, float Closest) pending = default;
+        // on a narrow screen many pulls would run off its edge; the aim must not bend there
+        using var run = PractisedAt(11, 3, new BotSkill("exact practised", 0, 0, Practised: true), new Vector2(360, 960), 0, 0, 0, 0, 0, 0);
+        var bent = new List<string>();
         int counted = 0;
         run.Play(() =>
         {
             var bot = run.Autoplay.Bot;
-            if (bot.Shots > counted) { shots.Add(pending); counted = bot.Shots; }
-            if (GameManager.Instance is { CurrentShooter: { } shooter } gm && !gm.AiTurn)
+            if (bot.Shots > counted)
             {
-                var opponents = gm.Opponents.Where(o => !o.IsDestroyed).ToList();
-                float Gap(Entity p) => opponents.Count == 0 ? 0 : opponents.Min(o => Vector3.Distance(o.Position, p.Position));
-                pending = (Gap(shooter), gm.Players.Where(p => !p.IsDestroyed).Select(Gap).DefaultIfEmpty(0).Min());
+                counted = bot.Shots;
+                var (wanted, registered, _) = bot.LastPull;
+                float degrees = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(wanted), Vector2.Normalize(registered)), -1, 1)) * 180 / MathF.PI;
+                if (degrees > 1) bent.Add($"shot {counted}: meant {wanted}, registered {registered} ({degrees:0.0}°)");
             }
             return false;
         });
 
-        Assert.True(shots.Count >= 4, $"only {shots.Count} shots");
-        Assert.All(shots, s => Assert.Equal(s.Closest, s.Chosen, 0.05f));
+        Assert.True(counted >= 4, $"only {counted} shots");
+        Assert.Empty(bent);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_practised_bot_opens_a_battle_through_a_lane_between_the_barrier_pieces(int level)
+    {
+        // four tiers that cannot merge stand in the line-up; at level 2 crates, at level 4 pillars
+        // stand across the middle strip, with a lane open to the opponent
+        using var run = PractisedAt(level, 1, BotSkill.Strong, 0, 1, 2, 3);
+        var tables = new List<TableTop>();
+        var before = new List<Obstacle>();
+        var after = new List<Obstacle>();
+        var hits = new List<string>();
+        GameManager? battle = null;
+        bool opening = false;
+        int openings = 0, counted = 0, lookAt = -1, frame = 0;
+        run.Play(() =>
+        {
+            frame++;
+            var gm = GameManager.Instance;
+            if (gm == null) return false;
+            if (gm != battle) { battle = gm; opening = true; }
+            TableTop.Find(run.Rig.Runtime, tables);
+            if (opening && gm.shooting) Obstacle.Find(run.Rig.Runtime, tables, before);
+            if (run.Autoplay.Bot.Shots > counted)
+            {
+                counted = run.Autoplay.Bot.Shots;
+                // the shot has crossed the middle strip well before the opponent answers
+                if (opening) lookAt = frame + 60;
+                opening = false;
+            }
+            if (frame == lookAt)
+            {
+                openings++;
+                Obstacle.Find(run.Rig.Runtime, tables, after);
+                if (before.Count == 0) hits.Add($"battle {openings}: no barrier pieces seen");
+                if (before.Any(b => !after.Any(a => Vector2.Distance(a.Centre, b.Centre) < 0.05f)))
+                    hits.Add($"battle {openings}: the opening shot moved a barrier piece");
+            }
+            return false;
+        });
+
+        Assert.Equal(1, openings);
+        Assert.Empty(hits);
+    }
+
+    /// <summary>Battles of the practised bot from a level of the single-table group on, with characters of the given tiers on the board.</summary>
+    private static BotRun PractisedAt(int level, int battles, BotSkill skill, params int[] tiers) => PractisedAt(level, battles, skill, null, tiers);
+
+    private static BotRun PractisedAt(int level, int battles, BotSkill skill, Vector2? screenSize, params int[] tiers) => new(battles, 3, skill, s =>
+    {
+        s.SetInt(Keys.Tutorial, 3);
+        s.SetInt(Keys.TestGroup, 1);
+        s.SetInt(Keys.CurrentLevel, level);
+        s.SetString(Keys.PawnsPositions, RosterText.Write([.. tiers.Select((tier, c) => new GridPawns { ObjectIndex = c, CurrentSkill = tier })]));
+    }, screenSize);
 
     /// <summary>Each broken rule once: how many battles broke it and the first report.</summary>
     private static string Summary(BotRun run) => string.Join("\n",
