@@ -23,6 +23,7 @@ public sealed class BoardFraming : Behaviour, ILateUpdatable
     private VirtualCamera? lens;
     private Vector3 placed;
     private float cellReach;
+    private bool opened;
 
     /// <summary>Takes the view's present local position as the placed one; <paramref name="cellReach"/> is how far a cell reaches from its centre.</summary>
     public void Configure(VirtualCamera camera, float cellReach)
@@ -41,6 +42,17 @@ public sealed class BoardFraming : Behaviour, ILateUpdatable
         if (aspect < FightFraming.ReferenceAspect && CollectCells())
             back = MathF.Max(0, Room(aspect) - Room(FightFraming.ReferenceAspect));
         Entity.LocalPosition = placed - Vector3.Transform(Vector3.UnitZ, Entity.LocalRotation) * back;
+        if (!opened) OpenOnTheFramedView();
+    }
+
+    // The scene opens with the main camera on the placed view, and the driver blends from wherever the
+    // camera is: moved onto the framed view first, a narrow window does not open with a zoom out.
+    private void OpenOnTheFramedView()
+    {
+        opened = true;
+        var main = Runtime.Cameras.Main?.Entity;
+        var placedAt = Entity.Parent?.TransformPoint(placed) ?? placed;
+        if (main != null && Vector3.DistanceSquared(main.Position, placedAt) < 1e-4f) main.Position = Entity.Position;
     }
 
     // measured from the placed pose, so the room never feeds on itself

@@ -76,6 +76,18 @@ public sealed class BoardFitTests
         Assert.Equal(BoardPlayTests.Pairs(expected), GridManager.Instance.PawnGrids.Select(e => (e.ObjectIndex, e.CurrentSkill)));
     }
 
+    [Theory]
+    [InlineData(440, 1024)]
+    [InlineData(540, 960)]
+    public void TheSceneOpensOnTheBoardAsItStaysFramed(int width, int height)
+    {
+        using var rig = new GameRig(new GameSetup { Stage = 3, Group = 1, Level = 6, ScreenSize = new Vector2(width, height) }).StartFromLoading();
+        var camera = rig.Runtime.Cameras.Main!;
+        var opening = camera.Eye;
+        rig.Host.RunSeconds(1.5f);
+        Assert.True(Vector3.Distance(opening, camera.Eye) < 0.01f, $"the view moved from {opening} to {camera.Eye} after the scene opened");
+    }
+
     private static GameRig Board(int width, int height, int level, (int Cell, int Tier)[] roster)
     {
         var rig = new GameRig(new GameSetup
