@@ -21,6 +21,12 @@ internal sealed record AppOptions
     /// <summary>4x multisampling forced on or off; null chooses it: on, except on a software GL renderer.</summary>
     public bool? Msaa { get; init; }
     public bool ShadowMap { get; init; }
+
+    /// <summary>Measuring: each frame is drawn to its last pixel before the swap, and timed so.</summary>
+    public bool FinishFrames { get; init; }
+
+    /// <summary>Measuring: pieces left out of every frame's drawing.</summary>
+    public Rendering.DrawPieces DrawWithout { get; init; }
     public bool DumpSettings { get; init; }
     public bool DumpEvents { get; init; }
 

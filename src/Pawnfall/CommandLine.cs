@@ -1,3 +1,4 @@
+using Pawnfall.App.Rendering;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Bot;
 using Pawnfall.Game.Ui;
@@ -29,6 +30,13 @@ internal static class CommandLine
         var msaa = new Option<bool>("--msaa") { Description = "Force 4x multisampling on (default: on, except on a software GL renderer)" };
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Turn off 4x multisampling" };
         var shadowMap = new Option<bool>("--shadow-map") { Description = "Real shadows from a shadow map instead of blob shadows" };
+        var finishFrames = new Option<bool>("--finish-frames") { Description = "Measuring: wait for the GL driver to draw each frame before the swap, and log the time to its last pixel" };
+        var drawWithout = new Option<DrawPieces>("--draw-without")
+        {
+            Description = "Measuring: leave pieces out of every frame's drawing, comma-separated: " + PieceNames,
+            HelpName = "PIECES",
+            CustomParser = ParseDrawPieces,
+        };
         var dumpSettings = new Option<bool>("--dump-settings") { Description = "Print every stored key as one JSON object, then exit" };
         var dumpEvents = new Option<bool>("--dump-events") { Description = "Print the stored analytics events as JSON lines, then exit" };
         var autoplay = new Option<int?>("--autoplay") { Description = "A bot plays N battles from the current progress, printing one JSON line per battle; exit code 0 only when no invariant broke", HelpName = "N" };
@@ -57,7 +65,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Pawnfall")
         {
-            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report, simulateWorker,
+            dataDir, seed, frames, screenshot, headless, reset, window, fullscreen, msaa, noMsaa, shadowMap, finishFrames, drawWithout, dumpSettings, dumpEvents, showScreen, autoplay, group, botSkill, simulate, levels, report, simulateWorker,
         };
         root.Validators.Add(r =>
         {
@@ -90,6 +98,8 @@ internal static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Msaa = result.GetValue(msaa) ? true : result.GetValue(noMsaa) ? false : null,
             ShadowMap = result.GetValue(shadowMap),
+            FinishFrames = result.GetValue(finishFrames),
+            DrawWithout = result.GetValue(drawWithout),
             DumpSettings = result.GetValue(dumpSettings),
             DumpEvents = result.GetValue(dumpEvents),
             Autoplay = result.GetValue(autoplay),
@@ -109,6 +119,24 @@ internal static class CommandLine
         if (BotSkill.TryParse(text, out var skill, out var error)) return skill;
         result.AddError("--bot-skill: " + error);
         return BotSkill.Middle;
+    }
+
+    private static readonly string PieceNames = string.Join(", ", Enum.GetNames<DrawPieces>().Where(n => n != nameof(DrawPieces.None)).Select(n => n.ToLowerInvariant()));
+
+    private static DrawPieces ParseDrawPieces(ArgumentResult result)
+    {
+        var pieces = DrawPieces.None;
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        foreach (var name in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (name.Equals(nameof(DrawPieces.None), StringComparison.OrdinalIgnoreCase) || !Enum.TryParse<DrawPieces>(name, ignoreCase: true, out var piece))
+            {
+                result.AddError($"--draw-without: no piece \"{name}\"; the pieces are {PieceNames}");
+                return DrawPieces.None;
+            }
+            pieces |= piece;
+        }
+        return pieces;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

@@ -93,12 +93,12 @@ internal static class DesktopApp
         using var fonts = new FontSet(runtime.Log, font);
         using var textures = new TextureCache(runtime.Log);
         var text = new TextDrawer(fonts);
-        using var renderer = new SceneRenderer(text, options.ShadowMap);
+        using var renderer = new SceneRenderer(text, options.ShadowMap, options.DrawWithout);
         var painter = new UiPainter(text, textures);
         var pause = new PauseMenu(text);
         using var stop = new StopSignal();
 
-        var drawTimer = new DrawTimer();
+        var drawTimer = new DrawTimer(options.FinishFrames);
         var view = new WindowFrame(options, platform, runtime, renderer, painter, pause, drawTimer, bot)
         {
             Plain = true,

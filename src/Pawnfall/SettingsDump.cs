@@ -21,15 +21,15 @@ internal static class SettingsDump
                 {
                     case SettingType.Int:
                         json.WriteString("type", "int");
-                        json.WriteNumber("value", (int)entry.Value);
+                        json.WriteNumber("value", entry.Int);
                         break;
                     case SettingType.Float:
                         json.WriteString("type", "float");
-                        WriteFloat(json, (float)entry.Value);
+                        WriteFloat(json, entry.Float);
                         break;
                     default:
                         json.WriteString("type", "string");
-                        json.WriteString("value", (string)entry.Value);
+                        json.WriteString("value", entry.Text);
                         break;
                 }
                 json.WriteEndObject();

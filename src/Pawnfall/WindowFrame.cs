@@ -47,14 +47,12 @@ internal sealed class WindowFrame(AppOptions options, AppPlatform platform, Runt
         Raylib.BeginDrawing();
         if (Plain)
         {
-            renderer.Draw(runtime, Width, Height);
-            painter.Paint(runtime.Ui.DrawList);
+            DrawScene();
             Raylib.EndDrawing();
             return;
         }
         drawTimer.Begin();
-        renderer.Draw(runtime, Width, Height);
-        painter.Paint(runtime.Ui.DrawList);
+        DrawScene();
         drawTimer.End();
         Quit = false;
         if (pause.IsOpen) DrawPause();
@@ -67,6 +65,12 @@ internal sealed class WindowFrame(AppOptions options, AppPlatform platform, Runt
         }
         Raylib.EndDrawing();
         RaylibHome.DiscardBuiltInScreenshot();
+    }
+
+    private void DrawScene()
+    {
+        renderer.Draw(runtime, Width, Height);
+        if (!options.DrawWithout.HasFlag(DrawPieces.Interface)) painter.Paint(runtime.Ui.DrawList);
     }
 
     private void DrawPause()

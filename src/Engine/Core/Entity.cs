@@ -44,6 +44,9 @@ public sealed class Entity
     public int ChildCount => children.Count;
     public IReadOnlyList<Entity> Children => children;
     public Entity GetChild(int index) => children[index];
+
+    /// <summary>Keeps room for <paramref name="count"/> children, so entities parented here in play (effects, say) do not grow the list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Entity Root => parent == null ? this : parent.Root;
 
     public bool ActiveSelf => activeSelf;

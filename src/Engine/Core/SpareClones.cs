@@ -9,7 +9,8 @@ namespace Pawnfall.Engine.Core;
 /// it places it and wakes it exactly as <see cref="Runtime.Instantiate(Entity, Vector3, Quaternion, Entity?)"/>
 /// would. When none is left, taking clones as usual. A clone that has served may be given back:
 /// it waits under the holder again, and when taken next its particle systems start over as a new
-/// clone's would.
+/// clone's would. Their physics is readied too: their shapes are made and the world keeps a body
+/// ready for each of their bodies.
 /// </summary>
 public sealed class SpareClones
 {
@@ -19,6 +20,9 @@ public sealed class SpareClones
     // clones given back, whose particles have played once already; both sized so play grows neither
     private readonly HashSet<Entity> served = new(64);
     private readonly List<ParticleSystem> particles = new(16);
+    private readonly List<Physics.Collider> colliders = new(16);
+    // bodies the spares take when they join the physics world, all kept ready there
+    private int bodies;
 
     /// <summary>Keeps the spares under <paramref name="holder"/>, which is switched off for good; they go with it.</summary>
     public SpareClones(Runtime runtime, Entity holder)
@@ -36,7 +40,10 @@ public sealed class SpareClones
         if (holder.IsDestroyed) return;
         // room for the clones a scene gives back beyond those made here
         if (!spares.TryGetValue(template, out var stack)) spares[template] = stack = new Stack<Entity>(16);
-        stack.Push(runtime.Instantiate(template, holder));
+        var clone = runtime.Instantiate(template, holder);
+        stack.Push(clone);
+        bodies += runtime.Physics.Prepare(clone, colliders);
+        runtime.Physics.ReserveBodies(bodies);
     }
 
     /// <summary>A clone of <paramref name="template"/> at a world placement, woken there, under <paramref name="parent"/> when given.</summary>

@@ -14,15 +14,27 @@ namespace Pawnfall.Engine.Physics;
 /// </summary>
 internal sealed class BodyRegistry(World world)
 {
-    private readonly List<(ulong, ulong)> purge = [];
+    // contact pairs one purge may end: more than a busy table holds
+    private const int PurgeRoom = 64;
+
+    // bodies the lists keep room for without growing: every body of a busy scene at once
+    private const int ParkRoom = 128;
+
+    // colliders a world keeps room for without growing: a busy table, its characters and their rewards
+    private const int ColliderRoom = 256;
+
+    private readonly BodyWake wake = new(world);
+    private readonly List<(ulong, ulong)> purge = new(PurgeRoom);
+    // bodies between uses, kept in the world (see PhysicsBody)
+    private readonly Stack<PhysicsBody> parked = new(ParkRoom);
     private int nextBodyId;
     private int nextColliderId;
     private bool structureDirty;
     private bool purgePending;
 
-    public readonly List<Collider> Colliders = [];
-    public readonly List<PhysicsBody> Bodies = [];
-    public readonly Dictionary<ulong, ColliderShape> Shapes = [];
+    public readonly List<Collider> Colliders = new(ColliderRoom);
+    public readonly List<PhysicsBody> Bodies = new(ParkRoom);
+    public readonly Dictionary<ulong, ColliderShape> Shapes = new(ColliderRoom);
 
     /// <summary>Existing contacts must be re-checked against the filter before the next step.</summary>
     public void RequestPurge() => purgePending = true;
@@ -45,9 +57,7 @@ internal sealed class BodyRegistry(World world)
 
     public void Add(RigidBody rb)
     {
-        var body = new PhysicsBody(world, rb.Entity, rb, ++nextBodyId);
-        rb.Proxy = body;
-        Bodies.Add(body);
+        rb.Proxy = Take(rb.Entity, rb);
         structureDirty = true;
     }
 
@@ -107,7 +117,19 @@ internal sealed class BodyRegistry(World world)
         var rb = c.Entity.GetComponentInParent<RigidBody>();
         if (rb != null) return rb.Proxy;
         if (c.Owner != null && c.Owner.IsStatic) return c.Owner;
-        var body = new PhysicsBody(world, c.Entity, null, ++nextBodyId);
+        return Take(c.Entity, null);
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> bodies parked, made now, for clones that will join the world in play.</summary>
+    public void Reserve(int count)
+    {
+        while (parked.Count < count) parked.Push(new PhysicsBody(world));
+    }
+
+    private PhysicsBody Take(Entity entity, RigidBody? component)
+    {
+        var body = parked.Count > 0 ? parked.Pop() : new PhysicsBody(world);
+        body.Use(entity, component, ++nextBodyId, wake);
         Bodies.Add(body);
         return body;
     }
@@ -145,7 +167,7 @@ internal sealed class BodyRegistry(World world)
         c.BuiltTranslation = translation;
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
-        var shape = new ColliderShape(c, c.CreateShape(scale), translation, JMatrix.CreateFromQuaternion(rotation));
+        var shape = c.ShapeFor(scale, translation, rotation);
         owner.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         Shapes[shape.ShapeId] = shape;
         c.Shape = shape;
@@ -190,7 +212,8 @@ internal sealed class BodyRegistry(World world)
     private void DestroyBody(PhysicsBody body)
     {
         Bodies.Remove(body);
-        world.Remove(body.Body);
+        body.Park();
+        parked.Push(body);
     }
 
     /// <summary>Removes contacts whose pair the filter no longer allows; cached contacts would otherwise keep solving.</summary>

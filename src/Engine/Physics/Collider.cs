@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Pawnfall.Engine.Core;
 
 namespace Pawnfall.Engine.Physics;
@@ -19,6 +20,8 @@ public abstract class Collider : Component
     internal int Id;
     internal PhysicsBody? Owner;
     internal ColliderShape? Shape;
+    // the shape object, made once and resized and placed again for every attach
+    private ColliderShape? made;
     internal uint SyncedVersion;
     internal bool ShapeDirty = true;
     internal Vector3 BuiltTranslation;
@@ -60,6 +63,23 @@ public abstract class Collider : Component
 
     /// <summary>A new shape at the origin, scaled by the entity's absolute world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Gives a shape from <see cref="CreateShape"/> the size it would have at <paramref name="scale"/>.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>This collider's shape object (not attached to a body) at the size and placement in its body given.</summary>
+    internal ColliderShape ShapeFor(Vector3 scale, Vector3 translation, Quaternion rotation)
+    {
+        var orientation = JMatrix.CreateFromQuaternion(rotation);
+        if (made == null) return made = new ColliderShape(this, CreateShape(scale), translation, orientation);
+        Resize(made.OriginalShape, scale);
+        made.Translation = translation;
+        made.Transformation = orientation;
+        return made;
+    }
+
+    /// <summary>Makes the shape object ahead, while a scene loads, so this collider's first attach in play makes nothing.</summary>
+    internal void MakeShapeAhead() => made ??= new ColliderShape(this, CreateShape(Vector3.Abs(Entity.LossyScale)), Vector3.Zero, JMatrix.Identity);
 
     private protected void MarkShapeDirty() => ShapeDirty = true;
 

@@ -21,8 +21,11 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
     // Above this tangential speed at the contact the surfaces count as sliding.
     private const float SlideSpeed = 0.05f;
 
+    // pairs kept apart at once that the set and the list hold without growing: a thrown weapon or a shield against every collider of its holder, both ways
+    private const int IgnoredRoom = 128;
+
     // pairs kept apart one by one, whatever their layers; stored in both orders
-    private readonly HashSet<(Collider, Collider)> ignored = [];
+    private readonly HashSet<(Collider, Collider)> ignored = new(IgnoredRoom);
 
     public bool ShouldCollide(Collider a, Collider b) =>
         !a.IsTrigger && !b.IsTrigger && layers.Collides(a.Layer, b.Layer) && (ignored.Count == 0 || !ignored.Contains((a, b)));
@@ -42,7 +45,7 @@ internal sealed class CollisionFilter(World world, LayerMatrix layers, PhysicsMa
         forgotten.Clear();
     }
 
-    private readonly List<(Collider, Collider)> forgotten = [];
+    private readonly List<(Collider, Collider)> forgotten = new(IgnoredRoom);
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && ShouldCollide(a.Collider, b.Collider);

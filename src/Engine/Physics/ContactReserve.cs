@@ -8,7 +8,8 @@ namespace Pawnfall.Engine.Physics;
 /// <summary>
 /// Arbiters made ahead of play. Jitter2 makes one the first time two shapes touch and pools it
 /// when they part, so without this a scene's first contacts allocate; arbiters made through the
-/// library's public calls for made-up shape pairs and removed again go to the world's pool.
+/// library's public calls for made-up shape pairs and removed again go to the world's pool, and
+/// the table that finds them by shape pair is sized too.
 /// Each new body's own contact sets and its island's body set are sized ahead too: the library
 /// starts them empty and grows them on the body's first touches, during play. It offers no call
 /// for that, so their fields are looked up once by name (a test checks they are found).
@@ -46,11 +47,24 @@ internal static class ContactReserve
     private static readonly FieldInfo? SweptList = typeof(World).GetField("ccdBodies", Private);
     private static readonly FieldInfo? SweptSet = typeof(World).GetField("ccdBodySet", Private);
     private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Private);
+    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Private);
+    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Private);
+    // the deterministic solver's list of the step's contacts in island order, grown on a new world's first busy steps
+    private static readonly FieldInfo? SolveOrder = typeof(World).GetField("sortedContacts", Private);
+    private static readonly FieldInfo? ArbiterShards = ArbiterTable?.FieldType.GetField("dictionaries", Private);
+
+    /// <summary>
+    /// Arbiters each part of the world's arbiter table keeps room for. The table is split into a
+    /// few dozen parts by key, so the pool's arbiters leave each part room for only a handful,
+    /// and the first crowded part would grow during play.
+    /// </summary>
+    public const int ArbitersPerShard = 48;
 
     /// <summary>Whether the library still has the fields <see cref="SizeBody"/> and <see cref="FillPool"/> size.</summary>
     public static bool FindsBodyStorage =>
         Connections != null && Contacts != null && IslandMembers != null && SweepQuery != null && SweepQueries != null
-        && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null;
+        && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null
+        && SweepPairs != null && ArbiterShards != null && SolveOrder != null;
 
     /// <summary>Sizes a body's contact sets and its island's body set ahead of its first touches; a no-op on a library without them.</summary>
     public static void SizeBody(Jitter2.Dynamics.RigidBody body)
@@ -71,12 +85,16 @@ internal static class ContactReserve
         for (int i = 0; i < made.Length; i++) world.Remove(made[i]);
         world.Remove(a);
         world.Remove(b);
+        if (ArbiterTable?.GetValue(world) is { } table && ArbiterShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
+            foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
+        if (SolveOrder?.GetValue(world) is { } order) order.GetType().GetMethod("EnsureCapacity")!.Invoke(order, [WorldArbiters]);
         FillSweeps(world);
     }
 
     /// <summary>
     /// The swept-contact storage: the library makes one query object per fast shape the first time
-    /// that many sweep at once, and grows its hit list on the first hits, both during play.
+    /// that many sweep at once, and grows its hit list and its table of swept pairs on the first
+    /// hits, all during play.
     /// </summary>
     private static void FillSweeps(World world)
     {
@@ -84,6 +102,7 @@ internal static class ContactReserve
         (SweptList?.GetValue(world) as List<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
         (SweptSet?.GetValue(world) as HashSet<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
         (SweepContacts?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(SweptBodies);
+        (SweepPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(SweptBodies);
         if (SweepQuery == null || SweepHitList == null || SweepQueries?.GetValue(world) is not System.Collections.IList queries) return;
         while (queries.Count < SweptBodies)
         {

@@ -9,7 +9,9 @@ namespace Pawnfall.Engine.Physics;
 
 /// <summary>
 /// One simulated body: a <see cref="RigidBody"/> component's body or the static body of a
-/// collider that has none. Moves poses between the entity and the simulation.
+/// collider that has none. Moves poses between the entity and the simulation. The library's body
+/// is made once and serves one use after another: between uses it is parked in the world,
+/// shapeless, still and asleep, so a body joining in play makes nothing new.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -23,14 +25,21 @@ internal sealed class PhysicsBody
     // Steps a sweep stays on after a fast move: an impact that slows the body must not end the sweep before it lands.
     private const int SweepHoldSteps = 30;
 
+    // colliders a body keeps room for: a character's body, head and limbs
+    private const int ColliderRoom = 8;
+
     public readonly JBody Body;
-    public readonly RigidBody? Component;
-    public readonly Entity Entity;
+    private Entity? entity;
 
-    /// <summary>Creation order within the world; orders every event and never repeats.</summary>
-    public readonly int Id;
+    /// <summary>The component of this use; null for a static body, and while parked.</summary>
+    public RigidBody? Component { get; private set; }
 
-    public readonly List<Collider> Colliders = [];
+    public Entity Entity => entity ?? throw new InvalidOperationException("A parked body has no entity.");
+
+    /// <summary>Order of the use within the world; orders every event and never repeats, so nothing of an earlier use is mistaken for this one.</summary>
+    public int Id { get; private set; }
+
+    public readonly List<Collider> Colliders = new(ColliderRoom);
     public uint SyncedVersion;
     public bool MassDirty = true;
 
@@ -49,27 +58,60 @@ internal sealed class PhysicsBody
     private Vector3 targetPosition;
     private Quaternion targetRotation;
 
-    public PhysicsBody(World world, Entity entity, RigidBody? component, int id)
+    /// <summary>Makes the library's body, parked until its first <see cref="Use"/>.</summary>
+    public PhysicsBody(World world)
     {
-        Entity = entity;
-        Component = component;
-        Id = id;
         Body = world.CreateRigidBody();
         ContactReserve.SizeBody(Body);
         Body.Tag = this;
-        Body.Position = entity.Position;
-        Body.Orientation = entity.Rotation;
         Body.Damping = (0f, 0f);
         Body.AffectedByGravity = false;
         Body.DeactivationThreshold = (SleepThreshold, SleepThreshold);
         Body.DeactivationTime = SleepAfter;
+        Park();
+    }
+
+    /// <summary>Starts a use, awake as a body the library has just made: the body of <paramref name="component"/> (static when null) at its entity's pose.</summary>
+    public void Use(Entity entity, RigidBody? component, int id, BodyWake wake)
+    {
+        this.entity = entity;
+        Component = component;
+        Id = id;
+        MassDirty = true;
+        driven = false;
+        sweepHold = 0;
+        StepPush = Vector3.Zero;
+        Body.Position = entity.Position;
+        Body.Orientation = entity.Rotation;
         SyncedVersion = entity.WorldVersion;
+        wake.Now(Body);
         ApplyMotionType();
         if (component != null && !component.IsKinematic)
         {
             Body.Velocity = component.StoredVelocity;
             Body.AngularVelocity = component.StoredAngularVelocity;
         }
+    }
+
+    /// <summary>
+    /// Ends a use whose colliders have all been taken off: the body waits dynamic (as the library
+    /// makes it), still and asleep, touching nothing and costing no step any work.
+    /// </summary>
+    public void Park()
+    {
+        entity = null;
+        Component = null;
+        Touched = false;
+        Body.EnableCcd = false;
+        Body.MotionType = MotionType.Dynamic;
+        ref var d = ref Body.Data;
+        d.Velocity = default;
+        d.AngularVelocity = default;
+        // asleep at once: a body only marked for sleep that is woken again before the next step
+        // would still be put to sleep by that step. With its shapes gone it touches nothing, so its
+        // island is its own.
+        if (Body.Island.Bodies.Count == 1) Body.World.ForceSleepIsland(Body.Island);
+        else Body.SetActivationState(false);
     }
 
     public bool IsStatic => Component == null;

@@ -220,5 +220,32 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnFilterChanged() => registry.RequestPurge();
 
+    /// <summary>
+    /// Readies the physics of a clone made ahead of play that has not woken yet: its colliders'
+    /// shapes are made now. Returns how many bodies it will take when it joins the world (its
+    /// rigid bodies and its colliders without one), for <see cref="ReserveBodies"/>.
+    /// </summary>
+    internal int Prepare(Entity root, List<Collider> colliders)
+    {
+        colliders.Clear();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        int bodies = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.MakeShapeAhead();
+            var rb = c.Entity.GetComponentInParent<RigidBody>();
+            if (rb == null || rb.Entity == c.Entity) bodies++;
+        }
+        colliders.Clear();
+        return bodies;
+    }
+
+    /// <summary>Keeps at least <paramref name="count"/> bodies ready in the world, so that many joining in play make nothing new.</summary>
+    internal void ReserveBodies(int count)
+    {
+        if (!world.IsDisposed) registry.Reserve(count);
+    }
+
     public void Dispose() => world.Dispose();
 }

@@ -26,17 +26,22 @@ internal static class AnalyticsLine
         return copy;
     }
 
-    public static void Write(Utf8JsonWriter json, AnalyticsEvent e)
+    public static void Write(Utf8JsonWriter json, AnalyticsEvent e) => Write(json, e.TimeUtc, e.Kind, e.Id, e.Status, e.Fields);
+
+    /// <summary>Writes one line from its parts, as <see cref="Write(Utf8JsonWriter, AnalyticsEvent)"/>; a progression or dimension event allocates nothing.</summary>
+    public static void Write(Utf8JsonWriter json, DateTime timeUtc, AnalyticsEventKind kind, ReadOnlySpan<char> id, ProgressionStatus? status, IReadOnlyDictionary<string, object?> fields)
     {
         json.WriteStartObject();
-        json.WriteString("time", e.TimeUtc.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture));
-        json.WriteString("kind", KindName(e.Kind));
-        if (e.Status is { } status) json.WriteString("status", status.ToString());
-        json.WriteString("id", e.Id);
-        if (e.Kind == AnalyticsEventKind.Design)
+        Span<char> time = stackalloc char[32];
+        timeUtc.ToUniversalTime().TryFormat(time, out int length, TimeFormat, CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..length]);
+        json.WriteString("kind", KindName(kind));
+        if (status is { } known) json.WriteString("status", StatusName(known));
+        json.WriteString("id", id);
+        if (kind == AnalyticsEventKind.Design)
         {
             json.WriteStartObject("fields");
-            foreach (var (key, value) in e.Fields)
+            foreach (var (key, value) in fields)
             {
                 json.WritePropertyName(key);
                 JsonSerializer.Serialize(json, value, ValueOptions);
@@ -88,6 +93,16 @@ internal static class AnalyticsLine
         AnalyticsEventKind.Progression => "progression",
         AnalyticsEventKind.Design => "design",
         _ => "dimension",
+    };
+
+    // the names Parse reads back (the members' own names), without a string made per event
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        ProgressionStatus.Tier => nameof(ProgressionStatus.Tier),
+        _ => status.ToString(),
     };
 
     private static AnalyticsEventKind ParseKind(string? name) => name switch

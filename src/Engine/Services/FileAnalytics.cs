@@ -44,13 +44,22 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
     }
 
     public void SetCustomDimension01(string value) =>
-        Append(new AnalyticsEvent(clock(), AnalyticsEventKind.Dimension, value, null, AnalyticsEvent.NoFields));
+        Append(AnalyticsEventKind.Dimension, value, null, AnalyticsEvent.NoFields);
 
     public void ProgressionEvent(ProgressionStatus status, string progression01) =>
-        Append(new AnalyticsEvent(clock(), AnalyticsEventKind.Progression, progression01, status, AnalyticsEvent.NoFields));
+        Append(AnalyticsEventKind.Progression, progression01, status, AnalyticsEvent.NoFields);
+
+    public void ProgressionEvent(ProgressionStatus status, int number, string suffix)
+    {
+        // the identifier is put together on the stack: the number's digits, then the suffix
+        Span<char> id = stackalloc char[11 + suffix.Length];
+        number.TryFormat(id, out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        suffix.AsSpan().CopyTo(id[digits..]);
+        Append(AnalyticsEventKind.Progression, id[..(digits + suffix.Length)], status, AnalyticsEvent.NoFields);
+    }
 
     public void DesignEvent(string eventId, IReadOnlyDictionary<string, object>? fields = null) =>
-        Append(new AnalyticsEvent(clock(), AnalyticsEventKind.Design, eventId, null, AnalyticsLine.CopyFields(fields)));
+        Append(AnalyticsEventKind.Design, eventId, null, AnalyticsLine.CopyFields(fields));
 
     /// <summary>
     /// Every event stored at <paramref name="path"/>, in order; a missing file holds none. A line
@@ -84,14 +93,14 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         }
     }
 
-    private void Append(AnalyticsEvent e)
+    private void Append(AnalyticsEventKind kind, ReadOnlySpan<char> id, ProgressionStatus? status, IReadOnlyDictionary<string, object?> fields)
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             buffer.Clear();
             json.Reset(buffer);
-            AnalyticsLine.Write(json, e);
+            AnalyticsLine.Write(json, clock(), kind, id, status, fields);
             json.Flush();
             buffer.Write(NewLine);
             Guard(static self =>

@@ -12,19 +12,19 @@ public sealed class MemorySettingsStore : ISettingsStore
     public string? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Type == SettingType.Int ? (int)v.Value : defaultValue;
+        values.TryGetValue(key, out var v) && v.Type == SettingType.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Type == SettingType.Float ? (float)v.Value : defaultValue;
+        values.TryGetValue(key, out var v) && v.Type == SettingType.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Type == SettingType.String ? (string)v.Value : defaultValue;
+        values.TryGetValue(key, out var v) && v.Type == SettingType.String ? v.Text : defaultValue;
 
     public bool TryGet(string key, out StoredSetting setting) => values.TryGetValue(key, out setting);
 
-    public void SetInt(string key, int value) => Put(new(key, SettingType.Int, value));
-    public void SetFloat(string key, float value) => Put(new(key, SettingType.Float, value));
-    public void SetString(string key, string value) => Put(new(key, SettingType.String, value ?? ""));
+    public void SetInt(string key, int value) => Put(StoredSetting.OfInt(key, value));
+    public void SetFloat(string key, float value) => Put(StoredSetting.OfFloat(key, value));
+    public void SetString(string key, string value) => Put(StoredSetting.OfString(key, value ?? ""));
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key)

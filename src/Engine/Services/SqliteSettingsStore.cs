@@ -23,9 +23,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     // keys whose memory state the file does not hold yet
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand setInt, setFloat, setString, deleteKey, deleteAll;
-    // the commit's own statements, prepared once: the client's transaction object makes and prepares new ones on every save
-    private readonly SqliteCommand begin, commit, rollback;
+    private readonly SqliteCommand deleteAll;
+    // a save's statements, prepared once and run through SQLite directly, so a save allocates nothing
+    // (the client's transaction object makes and prepares new ones on every save, its commands a reader each run)
+    private readonly RawStatement upsert, deleteKey, begin, commit, rollback;
     private int batchDepth;
     private bool disposed;
 
@@ -34,14 +35,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         Path = path;
         this.log = log;
         connection = SettingsDatabase.Connect(path, log, entries);
-        setInt = PrepareUpsert(SettingsDatabase.IntCode, SqliteType.Integer);
-        setFloat = PrepareUpsert(SettingsDatabase.FloatCode, SqliteType.Real);
-        setString = PrepareUpsert(SettingsDatabase.StringCode, SqliteType.Text);
-        deleteKey = SettingsDatabase.Prepare(connection, "DELETE FROM settings WHERE key = $key", ("$key", SqliteType.Text));
+        upsert = new RawStatement(connection, UpsertSql);
+        deleteKey = new RawStatement(connection, "DELETE FROM settings WHERE key = $key");
         deleteAll = SettingsDatabase.Prepare(connection, "DELETE FROM settings");
-        begin = SettingsDatabase.Prepare(connection, "BEGIN IMMEDIATE");
-        commit = SettingsDatabase.Prepare(connection, "COMMIT");
-        rollback = SettingsDatabase.Prepare(connection, "ROLLBACK");
+        begin = new RawStatement(connection, "BEGIN IMMEDIATE");
+        commit = new RawStatement(connection, "COMMIT");
+        rollback = new RawStatement(connection, "ROLLBACK");
     }
 
     public string Path { get; }
@@ -76,17 +75,17 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate) return Find(key, SettingType.Int, out var s) ? (int)s.Value : defaultValue;
+        lock (gate) return Find(key, SettingType.Int, out var s) ? s.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0)
     {
-        lock (gate) return Find(key, SettingType.Float, out var s) ? (float)s.Value : defaultValue;
+        lock (gate) return Find(key, SettingType.Float, out var s) ? s.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return Find(key, SettingType.String, out var s) ? (string)s.Value : defaultValue;
+        lock (gate) return Find(key, SettingType.String, out var s) ? s.Text : defaultValue;
     }
 
     public bool TryGet(string key, out StoredSetting setting)
@@ -103,8 +102,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         lock (gate)
         {
-            if (Find(key, SettingType.Int, out var s) && (int)s.Value == value) return;
-            Write(key, new StoredSetting(key, SettingType.Int, value));
+            if (Find(key, SettingType.Int, out var s) && s.Int == value) return;
+            Write(key, StoredSetting.OfInt(key, value));
         }
     }
 
@@ -113,8 +112,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         lock (gate)
         {
-            if (Find(key, SettingType.Float, out var s) && BitConverter.SingleToInt32Bits((float)s.Value) == BitConverter.SingleToInt32Bits(value)) return;
-            Write(key, new StoredSetting(key, SettingType.Float, float.IsNaN(value) ? float.NaN : value));
+            if (Find(key, SettingType.Float, out var s) && BitConverter.SingleToInt32Bits(s.Float) == BitConverter.SingleToInt32Bits(value)) return;
+            Write(key, StoredSetting.OfFloat(key, float.IsNaN(value) ? float.NaN : value));
         }
     }
 
@@ -123,8 +122,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         value ??= "";
         lock (gate)
         {
-            if (Find(key, SettingType.String, out var s) && (string)s.Value == value) return;
-            Write(key, new StoredSetting(key, SettingType.String, value));
+            if (Find(key, SettingType.String, out var s) && s.Text == value) return;
+            Write(key, StoredSetting.OfString(key, value));
         }
     }
 
@@ -205,9 +204,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             // one last try for changes a full disk held back
             Save();
             disposed = true;
-            setInt.Dispose();
-            setFloat.Dispose();
-            setString.Dispose();
+            upsert.Dispose();
             deleteKey.Dispose();
             deleteAll.Dispose();
             begin.Dispose();
@@ -260,20 +257,24 @@ public sealed class SqliteSettingsStore : ISettingsStore
         try
         {
             BeforeCommit?.Invoke();
-            begin.ExecuteNonQuery();
+            begin.Run();
             try
             {
                 foreach (var key in unsaved)
                 {
                     if (entries.TryGetValue(key, out var s)) Upsert(s);
-                    else Run(deleteKey, key);
+                    else
+                    {
+                        deleteKey.Bind(1, key);
+                        deleteKey.Run();
+                    }
                 }
-                commit.ExecuteNonQuery();
+                commit.Run();
             }
             catch
             {
                 // all or none: a failed save leaves the file as the last commit wrote it (SQLite may have rolled back already)
-                if (SettingsDatabase.InTransaction(connection)) rollback.ExecuteNonQuery();
+                if (SettingsDatabase.InTransaction(connection)) rollback.Run();
                 throw;
             }
             unsaved.Clear();
@@ -292,28 +293,26 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    // the stored value is already boxed: it is bound as it stands, with no new box per save
+    // $key, $type and $value are parameters 1, 2 and 3
     private void Upsert(StoredSetting s)
     {
+        upsert.Bind(1, s.Key);
         switch (s.Type)
         {
-            case SettingType.Int: Run(setInt, s.Key, s.Value); break;
-            case SettingType.Float: Run(setFloat, s.Key, float.IsNaN((float)s.Value) ? DBNull.Value : s.Value); break;
-            default: Run(setString, s.Key, s.Value); break;
+            case SettingType.Int:
+                upsert.Bind(2, SettingsDatabase.IntCode);
+                upsert.Bind(3, (long)s.Int);
+                break;
+            case SettingType.Float:
+                upsert.Bind(2, SettingsDatabase.FloatCode);
+                if (float.IsNaN(s.Float)) upsert.BindNull(3);
+                else upsert.Bind(3, (double)s.Float);
+                break;
+            default:
+                upsert.Bind(2, SettingsDatabase.StringCode);
+                upsert.Bind(3, s.Text);
+                break;
         }
-    }
-
-    private static void Run(SqliteCommand command, string key, object? value = null)
-    {
-        command.Parameters[0].Value = key;
-        if (value != null) command.Parameters[1].Value = value;
-        command.ExecuteNonQuery();
-    }
-
-    private SqliteCommand PrepareUpsert(long typeCode, SqliteType valueType)
-    {
-        var command = SettingsDatabase.Prepare(connection, UpsertSql, ("$key", SqliteType.Text), ("$value", valueType), ("$type", SqliteType.Integer));
-        command.Parameters[2].Value = typeCode;
-        return command;
+        upsert.Run();
     }
 }

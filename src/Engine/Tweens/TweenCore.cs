@@ -78,7 +78,8 @@ internal abstract class TweenCore
     public void SetEase(Ease ease)
     {
         EnsureActive();
-        if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
+        // the eases are numbered without gaps; Enum.IsDefined reads a cache of the values that the runtime now and then makes anew, allocating
+        if ((uint)ease > (uint)Ease.InOutBounce) throw new ArgumentOutOfRangeException(nameof(ease), ease, "unknown ease");
         this.ease = ease == Ease.Unset ? manager.DefaultEase : ease;
     }
 

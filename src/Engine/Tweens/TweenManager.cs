@@ -24,10 +24,13 @@ public sealed class TweenManager
     internal TweenManager(Runtime runtime)
     {
         this.runtime = runtime;
-        // the entity shortcuts move, turn and scale entities and the camera during play
+        // the entity shortcuts move, turn and scale entities and the camera during play; the
+        // interface's fill, fade and slide the result screens and the meter
         TweenPool<BoundTween<float, FloatOps, Entity>>.Fill(ReadyRecords);
         TweenPool<BoundTween<Vector3, Vector3Ops, Entity>>.Fill(ReadyRecords);
         TweenPool<BoundTween<Quaternion, QuaternionOps, Entity>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<float, FloatOps, UI.UiImage>>.Fill(ReadyRecords);
+        TweenPool<BoundTween<Vector2, Vector2Ops, UI.UiRect>>.Fill(ReadyRecords);
     }
 
     /// <summary>Ease of tweens that name none; applies to tweens created after it is set.</summary>

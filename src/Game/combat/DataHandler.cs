@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Rendering;
+using Pawnfall.Engine.UI;
 using Pawnfall.Game.Core;
 
 namespace Pawnfall.Game.Combat;
@@ -20,7 +21,16 @@ public sealed class DataHandler : Behaviour
     public Gradient aiArrovcolor = new();
 
     /// <summary>Takes the win-coin table, both sides' accessory materials and the trajectory gradients.</summary>
-    public void Configure(DataHandlerSettings settings) => SettingsCopy.Apply(settings, this);
+    public void Configure(DataHandlerSettings settings)
+    {
+        SettingsCopy.Apply(settings, this);
+        // the result screens show a row's win amount or half of it: their labels are made now, not in the result's frame
+        for (int i = 0; i < WinCoinData.Length; i++)
+        {
+            NumberText.Prepare(WinCoinData[i].WinAmount);
+            NumberText.Prepare((int)(WinCoinData[i].WinAmount * 0.5));
+        }
+    }
 
     protected override void Awake()
     {

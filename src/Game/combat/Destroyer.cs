@@ -148,11 +148,13 @@ public sealed partial class Destroyer : Behaviour
     // made with the component, each with room for the knock-offs of one shot: runs resume parked iterators instead of allocating
     private readonly ReusableRoutine<int> zoomOuts;
     private readonly ReusableRoutine<bool> rewardRuns;
+    private readonly ReusableRoutine<bool> lossRuns;
 
     public Destroyer()
     {
         zoomOuts = new(ZoomOuts, ready: 4);
         rewardRuns = new(Rewards, ready: 4);
+        lossRuns = new(Lose);
     }
 
     /// <summary>
@@ -217,28 +219,32 @@ public sealed partial class Destroyer : Behaviour
         if (noPlayers && !lossHeld)
         {
             lossHeld = true;
-            StartRoutine(Lose());
+            lossRuns.Start(this, true);
         }
     }
 
     /// <summary>The loss, once no opponent is falling or away on another table and no reward of the shot is pending; a win decided meanwhile stands.</summary>
-    private IEnumerator<object?> Lose()
+    private IEnumerator<object?> Lose(ReusableRoutine<bool> run)
     {
-        float waited = 0;
-        while (waited < LossHoldSeconds && (rewards > 0 || OpponentFalling()))
+        while (true)
         {
-            yield return null;
-            waited += Time.DeltaTime;
+            yield return Wait.Parked;
+            float waited = 0;
+            while (waited < LossHoldSeconds && (rewards > 0 || OpponentFalling()))
+            {
+                yield return null;
+                waited += Time.DeltaTime;
+            }
+            var gm = GameManager.Instance;
+            if (gm == null || gm.Decided) continue;
+            if (gm.Opponents.Count == 0 && !tableWon)
+            {
+                Result();
+                if (gm.Decided) continue;
+            }
+            gm.Decided = true;
+            UIManager.Instance?.LosGame();
         }
-        var gm = GameManager.Instance;
-        if (gm == null || gm.Decided) yield break;
-        if (gm.Opponents.Count == 0 && !tableWon)
-        {
-            Result();
-            if (gm.Decided) yield break;
-        }
-        gm.Decided = true;
-        UIManager.Instance?.LosGame();
     }
 
     private static bool OpponentFalling()

@@ -12,8 +12,8 @@ public static class WeaponColliders
     /// </summary>
     public static void KeepApart(PhysicsWorld physics, Entity weapon, Entity character)
     {
-        var carried = carriedColliders ??= [];
-        var ownColliders = characterColliders ??= [];
+        var carried = carriedColliders ??= new(ColliderRoom);
+        var ownColliders = characterColliders ??= new(ColliderRoom);
         carried.Clear();
         ownColliders.Clear();
         weapon.GetComponentsInChildren(carried, includeInactive: true);
@@ -26,6 +26,9 @@ public static class WeaponColliders
         carried.Clear();
         ownColliders.Clear();
     }
+
+    // colliders of a character or a weapon the lists hold without growing
+    private const int ColliderRoom = 32;
 
     // reused, so arming a weapon or putting up a shield in battle allocates no lists; per thread, as tests run battles side by side
     [ThreadStatic] private static List<Collider>? carriedColliders;

@@ -16,9 +16,9 @@ public static class StoredAside
             key = first + "." + n.ToString(CultureInfo.InvariantCulture);
         switch (original.Type)
         {
-            case SettingType.Int: store.SetInt(key, (int)original.Value); break;
-            case SettingType.Float: store.SetFloat(key, (float)original.Value); break;
-            default: store.SetString(key, (string)original.Value); break;
+            case SettingType.Int: store.SetInt(key, original.Int); break;
+            case SettingType.Float: store.SetFloat(key, original.Float); break;
+            default: store.SetString(key, original.Text); break;
         }
         return key;
     }
@@ -37,15 +37,15 @@ public static class StoredAside
 
     internal static string Show(StoredSetting s) => s.Type switch
     {
-        SettingType.Int => ((int)s.Value).ToString(CultureInfo.InvariantCulture),
-        SettingType.Float => ((float)s.Value).ToString("R", CultureInfo.InvariantCulture),
-        _ => "\"" + (string)s.Value + "\"",
+        SettingType.Int => (s.Int).ToString(CultureInfo.InvariantCulture),
+        SettingType.Float => (s.Float).ToString("R", CultureInfo.InvariantCulture),
+        _ => "\"" + s.Text + "\"",
     };
 
     private static string Name(SettingType type) => type switch { SettingType.Int => "an int", SettingType.Float => "a float", _ => "text" };
 
     private static bool Same(StoredSetting a, StoredSetting b) =>
         a.Type == b.Type && (a.Type == SettingType.Float
-            ? BitConverter.SingleToInt32Bits((float)a.Value) == BitConverter.SingleToInt32Bits((float)b.Value)
+            ? BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
             : Equals(a.Value, b.Value));
 }

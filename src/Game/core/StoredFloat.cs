@@ -16,7 +16,7 @@ public sealed record StoredFloat(string Key, float Default, float Min, float Max
             ReplaceWrongType(runtime, stored);
             return Default;
         }
-        float value = (float)stored.Value;
+        float value = stored.Float;
         if (value >= Min && value <= Max) return value;
         float used = float.IsNaN(value) ? Default : Math.Clamp(value, Min, Max);
         Repair(runtime, stored, used);

@@ -24,7 +24,7 @@ public sealed record StoredInt(string Key, int Default, int Min, int Max, Func<i
             ReplaceWrongType(runtime, stored);
             return Default;
         }
-        int value = (int)stored.Value;
+        int value = stored.Int;
         max = Math.Max(Min, Math.Min(max, Max));
         int used = Snap?.Invoke(value) ?? Math.Clamp(value, Min, max);
         if (used != value) Repair(runtime, stored, used, Valid ?? Min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pawnfall.Engine.Core;
 using Pawnfall.Engine.Services;
 using Pawnfall.Game.Core;
@@ -60,16 +59,16 @@ public sealed class ZuEventManager : Behaviour
         Log.Info($"TestGroup{group} {TestGroup}");
     }
 
-    public void ZuGameStarEventCall(int CurrentLevelIndex) => ZuGameStarEventCall(Text(CurrentLevelIndex));
+    public void ZuGameStarEventCall(int CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Start, CurrentLevelIndex, "Level_Start");
     public void ZuGameStarEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Start, CurrentLevelIndex + "Level_Start");
 
-    public void ZuGameWinEventCall(int CurrentLevelIndex) => ZuGameWinEventCall(Text(CurrentLevelIndex));
+    public void ZuGameWinEventCall(int CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Complete, CurrentLevelIndex, "Level_Complete");
     public void ZuGameWinEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Complete, CurrentLevelIndex + "Level_Complete");
 
-    public void ZuGameOverEventCall(int CurrentLevelIndex) => ZuGameOverEventCall(Text(CurrentLevelIndex));
+    public void ZuGameOverEventCall(int CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Fail, CurrentLevelIndex, "Level_Fail");
     public void ZuGameOverEventCall(string CurrentLevelIndex) => Analytics.ProgressionEvent(ProgressionStatus.Fail, CurrentLevelIndex + "Level_Fail");
 
-    public void ZuTierEventCall(int CurrentTierIndex) => Analytics.ProgressionEvent(ProgressionStatus.Tier, Text(CurrentTierIndex) + "Tier_Up");
+    public void ZuTierEventCall(int CurrentTierIndex) => Analytics.ProgressionEvent(ProgressionStatus.Tier, CurrentTierIndex, "Tier_Up");
 
     public void ZuOnPressCrossPromoBox(string gamename, string os) => DesignEvent("OnPressCrossPromoBox", gamename, os);
 
@@ -77,6 +76,4 @@ public sealed class ZuEventManager : Behaviour
 
     private void DesignEvent(string id, string gamename, string os) =>
         Analytics.DesignEvent(id, new Dictionary<string, object> { ["gamename"] = gamename, ["os"] = os });
-
-    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -33,10 +33,13 @@ public sealed class EffectManager : Behaviour
     /// <summary>The reward weapons and shields, whose clones are made ahead too.</summary>
     public Engine.Core.Entity?[] RewardTemplates = [];
 
-    // how many of each are made ahead: a battle knocks off a handful of characters, hits a few per tier and uses one reward
+    // how many of each are made ahead: a battle knocks off a handful of characters, hits a few per tier (up to four before the first spark is back) and uses one reward
     private const int SparesPerKnockOff = 6;
-    private const int SparesPerTierHit = 2;
+    private const int SparesPerTierHit = 4;
     private const int SparesPerReward = 5;
+
+    // effects standing under one parent at once: more than a battle's hits and blasts leave there before they are removed
+    private const int EffectsAtOnce = 32;
 
     /// <summary>Clones made ahead for the effects, weapons and shields of a battle; null until <see cref="MakeSpares"/>.</summary>
     public SpareClones? Spares { get; private set; }
@@ -77,6 +80,8 @@ public sealed class EffectManager : Behaviour
         for (int i = 0; i < playerSlashEffect.Length; i++) Make(playerSlashEffect[i].EffectPrefab, SparesPerTierHit);
         for (int i = 0; i < aiSlashEffect.Length; i++) Make(aiSlashEffect[i].EffectPrefab, SparesPerTierHit);
         for (int i = 0; i < RewardTemplates.Length; i++) Make(RewardTemplates[i], SparesPerReward);
+        foreach (var effect in (ReadOnlySpan<Effectclass>)[gridAddPlayerEffect, gridUpgradePlayerEffect, SizeUpTxtEffect, TierUpEffect, ExploisionEffect])
+            effect.EffectParent?.ReserveChildren(effect.EffectParent.ChildCount + EffectsAtOnce);
     }
 
     /// <summary>A clone of <paramref name="template"/> placed and woken as <see cref="Runtime.Instantiate(Entity, Vector3, Quaternion, Entity?)"/> would, from the spares when one is ready.</summary>

@@ -56,8 +56,25 @@ public sealed class UIManager : Behaviour
     // both result screens' collect buttons land in CollectCoins; one result pays and reloads once
     private bool collecting;
 
+    // made with the component, so a result allocates no iterator and no delegate: its runs resume parked iterators
+    private readonly ReusableRoutine<bool> winRuns, lossRuns;
+    private readonly Action saveWin, saveLoss, showMeter;
+
+    // what the running result's batch saves, set just before it runs
+    private bool winFirstTutorial, winSkill;
+    private int lossAmount;
+
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
+
+    public UIManager()
+    {
+        winRuns = new(WinSequence);
+        lossRuns = new(LossSequence);
+        saveWin = SaveWin;
+        saveLoss = SaveLoss;
+        showMeter = ShowSavedMeter;
+    }
 
     /// <summary>Takes the designer-set switches of the screens.</summary>
     public void Configure(UIManagerSettings settings) => SettingsCopy.Apply(settings, this);
@@ -105,9 +122,9 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The meter's label for a bar fill: whole percent, cut, then " %".</summary>
-    public static string MeterText(float fill) => ((int)(fill * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+    public static string MeterText(float fill) => PercentText.Of((int)(fill * 100));
 
-    public void WinGame() => StartRoutine(WinSequence());
+    public void WinGame() => winRuns.Start(this, true);
 
     public void LosGame()
     {
@@ -116,7 +133,7 @@ public sealed class UIManager : Behaviour
             StartRoutine(TutorialRetry());
             return;
         }
-        StartRoutine(LossSequence());
+        lossRuns.Start(this, true);
     }
 
     /// <summary>Pays the result's coins and reloads the scene; bound to both collect buttons.</summary>
@@ -130,78 +147,88 @@ public sealed class UIManager : Behaviour
         StartRoutine(Collect());
     }
 
-    private IEnumerator<object?> WinSequence()
+    private IEnumerator<object?> WinSequence(ReusableRoutine<bool> run)
     {
-        var tutorial = TutorialManager.Instance;
-        var progress = Progress.Of(Runtime);
-        bool firstTutorial = tutorial != null && progress.Tutorial == 0;
-        if (firstTutorial)
+        while (true)
         {
-            tutorial!.HideAimHint();
-            tutorial.TuteRoundCount += 1;
-            if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
-            yield return Wait.Seconds(0.5f);
-            if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
-            yield return Wait.Seconds(1f);
-        }
-        var gm = GameManager.Instance;
-        bool skill = gm != null && gm.isSkilReward && BombFillImg != null;
-        float meterBefore = gm?.BombFill ?? 0;
-        // the finished tutorial stage, the level counter, the meter's gain and the coins owed are saved together
-        Runtime.Store.Batch(() =>
-        {
-            if (firstTutorial) progress.Tutorial = 1;
-            int current = LevelManager.InPlay(Runtime);
-            int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
-            RewardCoinAmount = amount;
-            if (winScreenCoinText != null) winScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
-            tutorial?.TuteResultScreen?.SetActive(false);
-            ZuEventManager.Instance?.ZuGameWinEventCall(current);
-            progress.CurrentLevel = MathUtil.SaturatingAdd(current, 1);
-            if (skipresult) return;
-            progress.PendingCoins = amount;
-            if (skill) gm!.BombFill += gm.BombFillTemp;
-        });
-        CameraManager.Instance?.ResetCameraOnplay();
-        yield return Wait.Seconds(0.1f);
-
-        if (skipresult)
-        {
-            CameraAnimator.Instance?.CameraToHome();
-            gm?.PlayAgain();
-            yield break;
-        }
-        yield return Wait.Seconds(1f);
-        CameraAnimator.Instance?.CameraToWin();
-        if (gm != null) PlayOn(gm.Players, "Win");
-        yield return Wait.Seconds(1f);
-        Confetti?.Play();
-        yield return Wait.Seconds(1f);
-
-        if (coinbtn != null) coinbtn.Interactable = true;
-        CoinPanel?.DOScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
-        TotalCoinPanel?.SetActive(true);
-        if (skill)
-        {
-            // the meter shows where it stood before this win, then fills to the saved value
-            BombFillImg!.FillAmount = meterBefore;
-            // six digits keep float noise (0.6 × 100 = 60.000004) off the label
-            if (BombFillAmount != null) BombFillAmount.Text = (BombFillImg.FillAmount * 100).ToString("G6", CultureInfo.InvariantCulture) + " %";
-        }
-        SlideIn(WinScreen);
-        SoundManager.Instance?.Play(SoundCue.Win);
-        if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
-        yield return Wait.Seconds(1f);
-
-        if (skill)
-        {
-            var img = BombFillImg!;
-            img.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(() =>
+            yield return Wait.Parked;
+            var tutorial = TutorialManager.Instance;
+            var progress = Progress.Of(Runtime);
+            bool firstTutorial = tutorial != null && progress.Tutorial == 0;
+            if (firstTutorial)
             {
-                img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
-                if (BombFillAmount != null) BombFillAmount.Text = MeterText(img.FillAmount);
-            });
+                tutorial!.HideAimHint();
+                tutorial.TuteRoundCount += 1;
+                if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "Aim and shoot";
+                yield return Wait.Seconds(0.5f);
+                if (tutorial.TuteResulTxt != null) tutorial.TuteResulTxt.Text = "GREAT JOB!";
+                yield return Wait.Seconds(1f);
+            }
+            var gm = GameManager.Instance;
+            bool skill = gm != null && gm.isSkilReward && BombFillImg != null;
+            float meterBefore = gm?.BombFill ?? 0;
+            winFirstTutorial = firstTutorial;
+            winSkill = skill;
+            Runtime.Store.Batch(saveWin);
+            CameraManager.Instance?.ResetCameraOnplay();
+            yield return Wait.Seconds(0.1f);
+
+            if (skipresult)
+            {
+                CameraAnimator.Instance?.CameraToHome();
+                gm?.PlayAgain();
+                continue;
+            }
+            yield return Wait.Seconds(1f);
+            CameraAnimator.Instance?.CameraToWin();
+            if (gm != null) PlayOn(gm.Players, "Win");
+            yield return Wait.Seconds(1f);
+            Confetti?.Play();
+            yield return Wait.Seconds(1f);
+
+            if (coinbtn != null) coinbtn.Interactable = true;
+            CoinPanel?.DOScale(1.1f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
+            TotalCoinPanel?.SetActive(true);
+            if (skill)
+            {
+                // the meter shows where it stood before this win, then fills to the saved value
+                BombFillImg!.FillAmount = meterBefore;
+                // six digits keep float noise (0.6 × 100 = 60.000004) off the label
+                if (BombFillAmount != null) BombFillAmount.Text = PercentText.OfG6(BombFillImg.FillAmount * 100);
+            }
+            SlideIn(WinScreen);
+            SoundManager.Instance?.Play(SoundCue.Win);
+            if (gm != null) Log.Info($"BombFill {gm.BombFill.ToString(CultureInfo.InvariantCulture)}");
+            yield return Wait.Seconds(1f);
+
+            if (skill) BombFillImg!.DOFillAmount(gm!.BombFill, 0.3f).OnComplete(showMeter);
         }
+    }
+
+    // the finished tutorial stage, the level counter, the meter's gain and the coins owed are saved together
+    private void SaveWin()
+    {
+        var progress = Progress.Of(Runtime);
+        var gm = GameManager.Instance;
+        if (winFirstTutorial) progress.Tutorial = 1;
+        int current = LevelManager.InPlay(Runtime);
+        int amount = DataHandler.instance?.giveMeWinCoinAmount(current) ?? 0;
+        RewardCoinAmount = amount;
+        if (winScreenCoinText != null) winScreenCoinText.Text = NumberText.Of(amount);
+        TutorialManager.Instance?.TuteResultScreen?.SetActive(false);
+        ZuEventManager.Instance?.ZuGameWinEventCall(current);
+        progress.CurrentLevel = MathUtil.SaturatingAdd(current, 1);
+        if (skipresult) return;
+        progress.PendingCoins = amount;
+        if (winSkill) gm!.BombFill += gm.BombFillTemp;
+    }
+
+    // the meter's label once its bar has filled to the saved value
+    private void ShowSavedMeter()
+    {
+        var img = BombFillImg!;
+        img.FillAmount = GameManager.Instance?.BombFill ?? img.FillAmount;
+        if (BombFillAmount != null) BombFillAmount.Text = MeterText(img.FillAmount);
     }
 
     /// <summary>A first-battle loss pays nothing and plays again, after a word so the reload is no surprise.</summary>
@@ -214,35 +241,43 @@ public sealed class UIManager : Behaviour
         GameManager.Instance?.PlayAgain();
     }
 
-    private IEnumerator<object?> LossSequence()
+    private IEnumerator<object?> LossSequence(ReusableRoutine<bool> run)
+    {
+        while (true)
+        {
+            yield return Wait.Parked;
+            var gm = GameManager.Instance;
+            int current = LevelManager.InPlay(Runtime);
+            int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
+            RewardCoinAmount = amount;
+            lossAmount = amount;
+            Runtime.Store.Batch(saveLoss);
+            ZuEventManager.Instance?.ZuGameOverEventCall(current);
+            if (looseScreenCoinText != null) looseScreenCoinText.Text = NumberText.Of(amount);
+            if (skipresult)
+            {
+                CameraManager.Instance?.ResetCameraOnHome();
+                gm?.PlayAgain();
+            }
+            else
+            {
+                CameraManager.Instance?.ResetCameraOnWin();
+                if (gm != null) PlayOn(gm.Opponents, "Win");
+                yield return Wait.Seconds(1f);
+                TotalCoinPanel?.SetActive(true);
+                SlideIn(LoseScreen);
+                SoundManager.Instance?.Play(SoundCue.Loss);
+            }
+        }
+    }
+
+    // the coins owed and the loss count are saved together
+    private void SaveLoss()
     {
         var gm = GameManager.Instance;
         var progress = Progress.Of(Runtime);
-        int current = LevelManager.InPlay(Runtime);
-        int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
-        RewardCoinAmount = amount;
-        // the coins owed and the loss count are saved together
-        Runtime.Store.Batch(() =>
-        {
-            if (!skipresult) progress.PendingCoins = amount;
-            if (gm != null && progress.Tutorial >= 3 && gm.losscount <= 1) gm.losscount += 1;
-        });
-        ZuEventManager.Instance?.ZuGameOverEventCall(current);
-        if (looseScreenCoinText != null) looseScreenCoinText.Text = amount.ToString(CultureInfo.InvariantCulture);
-        if (skipresult)
-        {
-            CameraManager.Instance?.ResetCameraOnHome();
-            gm?.PlayAgain();
-        }
-        else
-        {
-            CameraManager.Instance?.ResetCameraOnWin();
-            if (gm != null) PlayOn(gm.Opponents, "Win");
-            yield return Wait.Seconds(1f);
-            TotalCoinPanel?.SetActive(true);
-            SlideIn(LoseScreen);
-            SoundManager.Instance?.Play(SoundCue.Loss);
-        }
+        if (!skipresult) progress.PendingCoins = lossAmount;
+        if (gm != null && progress.Tutorial >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
 
     private IEnumerator<object?> Collect()

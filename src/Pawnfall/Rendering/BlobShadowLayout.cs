@@ -8,12 +8,16 @@ namespace Pawnfall.App.Rendering;
 /// highest receiving surface under the caster's centre: water, or a flat box or plane that
 /// casts no shadow itself (a table, a bridge deck). With nothing below, it lies at the caster's
 /// foot. The ellipse follows the caster's footprint, fades and widens as the caster rises, which
-/// reads as height without a real shadow pass. Buffers are kept between frames.
+/// reads as height without a real shadow pass. Shadows hidden inside an upright cylinder standing
+/// on the surface are left out. Buffers are kept between frames.
 /// </summary>
 internal sealed class BlobShadowLayout
 {
     /// <summary>A shadow: its centre on the receiving surface, its extent along x and z, and its darkness.</summary>
     public readonly record struct Disc(Vector3 Center, float SizeX, float SizeZ, float Alpha);
+
+    /// <summary>Where an upright opaque cylinder cuts the plane its shadows lie in, and the radius it fills there.</summary>
+    private readonly record struct Cover(Vector3 Center, float Radius);
 
     private const float Lift = 0.015f;
     private const float FadeHeight = 3f;
@@ -22,9 +26,13 @@ internal sealed class BlobShadowLayout
     // the soft edge fades out well inside the quad, so the quad is larger than the footprint
     private const float Spread = 1.6f;
 
+    private static readonly Comparison<ShapeBounds> HighestFirst = (a, b) => b.Max.Y.CompareTo(a.Max.Y);
+
     private ShapeBounds[] receivers = new ShapeBounds[8];
     private int receiverCount;
     private Disc[] discs = new Disc[64];
+    private Cover[] covers = new Cover[16];
+    private int coverCount;
 
     public int Count { get; private set; }
 
@@ -45,13 +53,64 @@ internal sealed class BlobShadowLayout
                 receivers[receiverCount++] = ShapeBounds.Of(shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
             }
         }
+        // highest first, so the first surface a caster stands over is the one it lies on
+        receivers.AsSpan(0, receiverCount).Sort(HighestFirst);
+        coverCount = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var renderer = meshes[i];
             if (!renderer.CastsShadow || renderer.Material?.IsWater == true) continue;
-            var bounds = ShapeBounds.Of(renderer.Mesh.Shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
-            Add(bounds, renderer.Material?.Color.A ?? 1f);
+            var placement = SceneRenderer.PlacementOf(renderer).LocalToWorld;
+            var bounds = ShapeBounds.Of(renderer.Mesh.Shape, placement);
+            float alpha = renderer.Material?.Color.A ?? 1f;
+            Add(bounds, alpha);
+            if (renderer.Mesh.Shape == MeshShape.Cylinder && alpha >= 0.999f) AddCover(bounds, placement);
         }
+        LeaveOutCovered();
+    }
+
+    // An upright opaque cylinder standing on its surface hides every shadow that lies wholly
+    // within it: the shadow's plane runs through the solid, so its front faces are nearer to
+    // any viewer. A character's base hides most of the shadows of its own parts.
+    private void AddCover(in ShapeBounds bounds, in Matrix4x4 placement)
+    {
+        const float Level = 1e-4f;
+        bool upright = MathF.Abs(placement.M21) < Level * MathF.Abs(placement.M22) && MathF.Abs(placement.M23) < Level * MathF.Abs(placement.M22)
+            && MathF.Abs(placement.M12) < Level && MathF.Abs(placement.M32) < Level;
+        if (!upright) return;
+        float shadowAt = SurfaceBelow(bounds.Center, bounds.Min.Y) + Lift;
+        if (shadowAt < bounds.Min.Y || shadowAt > bounds.Max.Y) return;
+        // the coarsest slicing's flats lie this far in from the round outline
+        float radius = 0.5f * MathF.Min(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
+            new Vector3(placement.M31, placement.M32, placement.M33).Length()) * MathF.Cos(MathF.PI / MeshLibrary.DetailSlices[^1]);
+        if (coverCount == covers.Length) Array.Resize(ref covers, covers.Length * 2);
+        covers[coverCount++] = new Cover(new Vector3(bounds.Center.X, shadowAt, bounds.Center.Z), radius);
+    }
+
+    private void LeaveOutCovered()
+    {
+        if (coverCount == 0) return;
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (!Covered(discs[i])) discs[kept++] = discs[i];
+        }
+        Count = kept;
+    }
+
+    private bool Covered(in Disc disc)
+    {
+        // the soft edge reaches nothing beyond the ellipse inscribed in the quad
+        float reach = 0.5f * MathF.Max(disc.SizeX, disc.SizeZ);
+        for (int i = 0; i < coverCount; i++)
+        {
+            ref readonly var c = ref covers[i];
+            if (MathF.Abs(c.Center.Y - disc.Center.Y) > 1e-4f || reach > c.Radius) continue;
+            float dx = disc.Center.X - c.Center.X, dz = disc.Center.Z - c.Center.Z;
+            float room = c.Radius - reach;
+            if (dx * dx + dz * dz <= room * room) return true;
+        }
+        return false;
     }
 
     private void Add(in ShapeBounds caster, float casterAlpha)
@@ -69,13 +128,12 @@ internal sealed class BlobShadowLayout
 
     private float SurfaceBelow(Vector3 center, float foot)
     {
-        float best = float.NegativeInfinity;
         for (int i = 0; i < receiverCount; i++)
         {
             ref readonly var r = ref receivers[i];
             float top = r.Max.Y;
-            if (top <= foot + 0.05f && top > best && r.ContainsXz(center)) best = top;
+            if (top <= foot + 0.05f && r.ContainsXz(center)) return top;
         }
-        return float.IsNegativeInfinity(best) ? foot : best;
+        return foot;
     }
 }

@@ -14,6 +14,9 @@ internal static unsafe class GlRenderer
     private const uint GlRendererName = 0x1F01;
     private const uint GlMultisample = 0x809D;
 
+    // looked up on first use: the loader fills its variables when the window opens
+    private static delegate* unmanaged<void> finish;
+
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "basic render driver"];
 
     /// <summary>The renderer's name, or "" when it cannot be read; needs the window's context.</summary>
@@ -41,6 +44,13 @@ internal static unsafe class GlRenderer
         if (disable == null) return;
         disable(GlMultisample);
         log.Info($"multisampling off on the software renderer \"{name}\" (--msaa keeps it on)");
+    }
+
+    /// <summary>Waits until the driver has drawn everything submitted so far; needs the window's context.</summary>
+    public static void Finish()
+    {
+        if (finish == null) finish = (delegate* unmanaged<void>)Entry("glad_glFinish");
+        if (finish != null) finish();
     }
 
     /// <summary>The function a loader variable points at, or null.</summary>

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Pawnfall.App.Rendering;
 
 /// <summary>
-/// The lit instanced shader and its per-frame uniforms: one directional light along its
+/// The lit instanced shaders and their per-frame uniforms: one directional light along its
 /// entity's forward axis and a hemisphere ambient from the ambient light. A scene without
-/// lights gets a soft default so it is never black.
+/// lights gets a soft default so it is never black. Water and the shadow map need the full
+/// shader; the rest of a scene without a shadow map is drawn with the solid one, which lights
+/// it the same way at less cost.
 /// </summary>
 internal sealed class LitShading : IDisposable
 {
@@ -15,16 +17,18 @@ internal sealed class LitShading : IDisposable
     private static readonly Vector3 DefaultSky = new(0.62f, 0.68f, 0.78f);
     private static readonly Vector3 DefaultGround = new(0.32f, 0.29f, 0.27f);
 
-    private readonly int lightDir, lightColor, skyAmbient, groundAmbient, viewPos;
+    private readonly InstancedShader solid;
+    private readonly LightUniforms fullLight, solidLight;
+    private readonly int viewPos;
     private readonly int shadowMapOn, lightVP, shadowMapSampler, shadowTexel;
+    private bool shadowMapped;
 
     public LitShading()
     {
         Shader = new InstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        lightDir = Shader.Location("lightDir");
-        lightColor = Shader.Location("lightColor");
-        skyAmbient = Shader.Location("skyAmbient");
-        groundAmbient = Shader.Location("groundAmbient");
+        solid = new InstancedShader(ShaderSources.SolidVertex, ShaderSources.SolidFragment);
+        fullLight = new LightUniforms(Shader);
+        solidLight = new LightUniforms(solid);
         viewPos = Shader.Location("viewPos");
         shadowMapOn = Shader.Location("shadowMapOn");
         lightVP = Shader.Location("lightVP");
@@ -34,8 +38,13 @@ internal sealed class LitShading : IDisposable
         Set(shadowMapOn, 0);
     }
 
+    /// <summary>The full shader: water, and everything while a shadow map is sampled.</summary>
     public InstancedShader Shader { get; }
+
     public WaterShading Water { get; }
+
+    /// <summary>The material for everything that is not water.</summary>
+    public ref readonly Raylib_cs.Material Surfaces => ref (shadowMapped ? Shader : solid).Material;
 
     /// <summary>Direction the directional light travels this frame.</summary>
     public Vector3 LightDirection { get; private set; } = DefaultDirection;
@@ -62,16 +71,15 @@ internal sealed class LitShading : IDisposable
             }
         }
         LightDirection = direction;
-        Set(lightDir, direction);
-        Set(lightColor, color);
-        Set(skyAmbient, sky);
-        Set(groundAmbient, ground);
+        fullLight.Set(direction, color, sky, ground);
+        solidLight.Set(direction, color, sky, ground);
         Set(viewPos, eye);
     }
 
     /// <summary>Samples the shadow map bound at <paramref name="textureSlot"/> from now on.</summary>
     public void UseShadowMap(in Matrix4x4 lightViewProjection, int textureSlot, int resolution)
     {
+        shadowMapped = true;
         Set(shadowMapOn, 1);
         Raylib.SetShaderValueMatrix(Shader.Shader, lightVP, RenderMatrices.ToRaylib(lightViewProjection));
         Set(shadowMapSampler, textureSlot);
@@ -84,5 +92,9 @@ internal sealed class LitShading : IDisposable
 
     private static Vector3 Rgb(Pawnfall.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => Shader.Dispose();
+    public void Dispose()
+    {
+        solid.Dispose();
+        Shader.Dispose();
+    }
 }

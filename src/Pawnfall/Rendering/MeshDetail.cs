@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pawnfall.Engine.Rendering;
 
 namespace Pawnfall.App.Rendering;
 
@@ -24,10 +25,10 @@ internal struct MeshDetail
     }
 
     /// <summary>The detail level (0 is finest) for a unit shape placed by <paramref name="placement"/>.</summary>
-    public readonly int LevelOf(in Matrix4x4 placement)
+    public readonly int LevelOf(MeshShape shape, in Matrix4x4 placement)
     {
         // the slices run around the shape's own y, so its x and z extents set the outline
-        float across = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
+        float across = MeshShapes.Diameter(shape) * MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
             new Vector3(placement.M31, placement.M32, placement.M33).Length());
         float distance = MathF.Max(Vector3.Distance(placement.Translation, eye), 0.01f);
         float outlinePixels = MathF.PI * across * pixelsAtUnitDistance / distance;

@@ -54,11 +54,14 @@ internal sealed class MeshGeometry
             {
                 int i = start + r * (columns + 1) + c;
                 int below = i + columns + 1;
-                if (r == 0 && Positions[i] == Positions[i + 1]) Triangle(i, below + 1, below);
-                else if (r == rows - 1 && Positions[below] == Positions[below + 1]) Triangle(i, i + 1, below);
+                if (r == 0 && AtPole(i, i + 1)) Triangle(i, below + 1, below);
+                else if (r == rows - 1 && AtPole(below, below + 1)) Triangle(i, i + 1, below);
                 else Quad(i, i + 1, below + 1, below);
             }
     }
+
+    // a pole's ring of points: the sine of a half turn is not quite zero in floats, so they only nearly meet
+    private bool AtPole(int a, int b) => Vector3.DistanceSquared(Positions[a], Positions[b]) < 1e-10f;
 
     /// <summary>A flat disc facing <paramref name="up"/> (±y) at height <paramref name="y"/>.</summary>
     public void Disc(int slices, float radius, float y, float up)

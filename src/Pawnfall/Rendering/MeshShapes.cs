@@ -26,6 +26,9 @@ internal static class MeshShapes
         _ => Torus(slices),
     };
 
+    /// <summary>The unit shape's width across its slices: a capsule is half as wide as it is long.</summary>
+    public static float Diameter(MeshShape shape) => shape == MeshShape.Capsule ? 0.5f : 1f;
+
     /// <summary>Whether the shape has detail levels: a cube and a plane are the same at any size.</summary>
     public static bool IsRound(MeshShape shape) => shape is not (MeshShape.Cube or MeshShape.Plane);
 

@@ -27,8 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     private ShapeBounds sceneBounds;
     private MeshDetail detail;
 
-    public SceneRenderer(TextDrawer text, bool useShadowMap)
+    private readonly DrawPieces without;
+
+    /// <param name="without">Pieces left out of every frame, for measuring what they cost.</param>
+    public SceneRenderer(TextDrawer text, bool useShadowMap, DrawPieces without = DrawPieces.None)
     {
+        this.without = without;
         labels = new LabelDrawer(text);
         if (useShadowMap) shadowMap = new ShadowMap();
     }
@@ -56,28 +60,35 @@ internal sealed class SceneRenderer : IDisposable
         detail.Frame(eye, camera.FieldOfView, height);
         Collect(world.Meshes);
         lit.Apply(world.Lights, eye);
-        if (shadowMap != null)
+        bool drawMeshes = !without.HasFlag(DrawPieces.Meshes), drawShadows = !without.HasFlag(DrawPieces.Shadows);
+        if (shadowMap != null && drawShadows)
         {
             shadowMap.Render(lit.LightDirection, sceneBounds, meshes, opaque);
             lit.UseShadowMap(shadowMap.LightViewProjection, ShadowMap.TextureSlot, ShadowMap.Resolution);
         }
-        else blobs.Collect(world.Meshes);
+        else if (drawShadows) blobs.Collect(world.Meshes);
 
         Begin3D(view, projection);
-        DrawBatches(opaque);
-        lit.Water.Begin(runtime.Time.UnscaledTimeSinceStart);
-        DrawBatches(water);
-        lit.Water.End();
-        if (shadowMap == null) blobs.Draw(meshes[MeshShape.Plane]);
+        if (drawMeshes)
+        {
+            DrawBatches(opaque, lit.Surfaces);
+            lit.Water.Begin(runtime.Time.UnscaledTimeSinceStart);
+            DrawBatches(water, lit.Shader.Material);
+            lit.Water.End();
+        }
+        if (shadowMap == null && drawShadows) blobs.Draw();
         LineDrawer.Draw(world.Lines, eye);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        DrawBatches(transparent);
-        Rlgl.EnableDepthMask();
-        particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Shader.Material);
+        if (drawMeshes)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawBatches(transparent, lit.Surfaces);
+            Rlgl.EnableDepthMask();
+            particles.Draw(world.ParticleSystems, eye, camera.ScreenRight, camera.UpAxis, meshes[MeshShape.Cube], lit.Surfaces);
+        }
         Raylib.EndMode3D();
 
-        labels.Draw(world.Labels, camera, shake, new Vector2(width, height), runtime.Ui);
+        if (!without.HasFlag(DrawPieces.Labels)) labels.Draw(world.Labels, camera, shake, new Vector2(width, height), runtime.Ui);
     }
 
     /// <summary>As raylib's BeginMode3D, but with our own System.Numerics view and projection.</summary>
@@ -107,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
             var shape = renderer.Mesh.Shape;
             var placement = PlacementOf(renderer).LocalToWorld;
             var instance = RenderMatrices.Instance(placement, color, material?.Emission ?? 0);
-            int slot = MeshLibrary.Slot(shape, MeshShapes.IsRound(shape) ? detail.LevelOf(placement) : 0);
+            int slot = MeshLibrary.Slot(shape, MeshShapes.IsRound(shape) ? detail.LevelOf(shape, placement) : 0);
             if (material?.IsWater == true) { water[slot].Add(instance); continue; }
             if (color.A < 0.999f) transparent[slot].Add(instance);
             else opaque[slot].Add(instance);
@@ -118,9 +129,9 @@ internal sealed class SceneRenderer : IDisposable
         sceneBounds = min.X <= max.X ? new ShapeBounds((min + max) * 0.5f, (max - min) * 0.5f) : new ShapeBounds(Vector3.Zero, Vector3.One);
     }
 
-    private void DrawBatches(InstanceBatch[] batches)
+    private void DrawBatches(InstanceBatch[] batches, in Raylib_cs.Material material)
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], lit.Shader.Material);
+        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], material);
     }
 
     private static InstanceBatch[] NewBatches()

@@ -110,6 +110,50 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit shader's light for everything but water when no shadow map is sampled. It hands
+    /// the rasteriser two inputs instead of five (the tint is constant across a part), and a
+    /// software rasteriser pays for each input in every triangle it sets up.
+    /// </summary>
+    public const string SolidVertex = "#version 330\n" + InstanceDecode + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        out vec4 fragNormalEmission;
+        flat out vec4 fragTint;
+        void main()
+        {
+            mat4 model = decodeInstance();
+            mat3 m = mat3(model);
+            vec3 scale2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            fragNormalEmission = vec4(normalize(m * (vertexNormal / scale2)), instanceEmission);
+            fragTint = instanceTint;
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string SolidFragment = """
+        #version 330
+        in vec4 fragNormalEmission;
+        flat in vec4 fragTint;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragTint * colDiffuse;
+            vec3 n = normalize(fragNormalEmission.xyz);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 color = base.rgb * (ambient + lightColor * ndl);
+            finalColor = vec4(mix(color, base.rgb, fragNormalEmission.w), base.a);
+        }
+        """;
+
     /// <summary>Depth only, for the shadow map.</summary>
     public const string DepthVertex = "#version 330\n" + InstanceDecode + """
 
@@ -124,20 +168,20 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Soft dark discs on a unit quad, darkest in the middle.</summary>
-    public const string BlobVertex = "#version 330\n" + InstanceDecode + """
-
+    /// <summary>Soft dark discs on quads of the draw batch, darkest in the middle; the darkness is the vertex colour's alpha.</summary>
+    public const string BlobVertex = """
+        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragUv;
         out vec4 fragTint;
         void main()
         {
             fragUv = vertexTexCoord;
-            mat4 model = decodeInstance();
-            fragTint = instanceTint;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            fragTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

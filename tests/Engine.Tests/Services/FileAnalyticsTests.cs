@@ -50,6 +50,24 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_progression_event_from_a_number_and_a_suffix_is_the_same_line_and_allocates_nothing_warm()
+    {
+        using (var analytics = Open())
+        {
+            analytics.ProgressionEvent(ProgressionStatus.Fail, "-3Level_Fail");
+            for (int i = 0; i < 3; i++) analytics.ProgressionEvent(ProgressionStatus.Fail, -3, "Level_Fail");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            analytics.ProgressionEvent(ProgressionStatus.Complete, 2147483647, "Level_Complete");
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(made == 0, $"a warm event allocated {made} bytes");
+        }
+        string[] lines = File.ReadAllLines(FilePath);
+        Assert.Equal(5, lines.Length);
+        Assert.Equal(lines[0], lines[1]);
+        Assert.Equal("""{"time":"2026-12-23T05:15:00.123Z","kind":"progression","status":"Complete","id":"2147483647Level_Complete"}""", lines[4]);
+    }
+
+    [Fact]
     public void UnreadableLinesAreReportedAndSkipped()
     {
         using (var analytics = Open()) analytics.ProgressionEvent(ProgressionStatus.Fail, "3Level_Fail");

@@ -61,20 +61,28 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_warm_save_reuses_its_prepared_statements_and_keeps_what_it_wrote()
+    public void A_warm_save_allocates_nothing_and_keeps_what_it_wrote()
     {
         using (var store = SqliteSettingsStore.Open(DbPath, log))
         {
-            void Save(int i) => store.Batch(() => { store.SetInt("level", i); store.SetFloat("meter", i / 10f); store.SetInt("coins", 2 * i); });
-            for (int i = 0; i < 10; i++) Save(i);
+            int i = 0;
+            string[] rosters = ["[]", "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}]"];
+            // one batch as a result saves it: numbers of each type and a text, all changed
+            Action save = () =>
+            {
+                store.SetInt("level", i);
+                store.SetFloat("meter", i / 10f);
+                store.SetInt("coins", 2 * i);
+                store.SetString("roster", rosters[i % 2]);
+            };
+            for (; i < 10; i++) store.Batch(save);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Save(10);
-            // the client still makes about 2.5 KB per save; a transaction object and its new statements made about 1.5 KB more
+            store.Batch(save);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(made < 3300, $"a save made new statements: {made} bytes");
+            Assert.True(made == 0, $"a warm save allocated {made} bytes");
         }
         using var reopened = SqliteSettingsStore.Open(DbPath, log);
-        Assert.Equal((10, 1f, 20), (reopened.GetInt("level"), reopened.GetFloat("meter"), reopened.GetInt("coins")));
+        Assert.Equal((10, 1f, 20, "[]"), (reopened.GetInt("level"), reopened.GetFloat("meter"), reopened.GetInt("coins"), reopened.GetString("roster")));
     }
 
     [Fact]

@@ -1,13 +1,22 @@
+using System.Numerics;
 using Pawnfall.App.Rendering;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Hosting;
+using Pawnfall.Engine.Rendering;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
 using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.App;
 
-/// <summary>The blob shadows of the real scene while the team walks to the next table and the round begins.</summary>
+/// <summary>Where blob shadows lie, in the real scene while the team walks to the next table and the round begins, and under a base.</summary>
 public class BlobShadowTests
 {
+    private sealed class Empty : ISceneBuilder
+    {
+        public string Name => "Empty";
+        public IEnumerable<float> Build(Scene scene) { yield break; }
+    }
     // the largest footprint in play is a top-tier character or a barrier crate; a bridge or a table is no caster
     private const float LargestShadow = 3.5f;
 
@@ -31,5 +40,38 @@ public class BlobShadowTests
             }
         }
         Assert.Equal(GameStat.PLAYING, rig.Game.currentGameState);
+    }
+
+    // a table top at y 0 and a base 1 across and 0.1 high standing on it, as a character's
+    [Theory]
+    [InlineData(0.0f, 0f, 1f, 1)]    // a small part over the middle: hidden inside the base
+    [InlineData(0.35f, 0f, 1f, 2)]   // over the rim: its soft edge shows beyond the base
+    [InlineData(0.0f, 20f, 1f, 2)]   // the base leans: its sides no longer stand over the shadow
+    [InlineData(0.0f, 0f, 0.5f, 2)]  // a see-through base hides nothing
+    public void Shadows_inside_an_upright_opaque_base_are_left_out(float partX, float lean, float baseAlpha, int shadows)
+    {
+        using var host = new HeadlessHost(rt => rt.Scenes.Register(0, new Empty()));
+        host.LoadScene(0);
+        var table = Part(host, Mesh.Cube, new Vector3(0, -0.25f, 0), new Vector3(6, 0.5f, 6), 1f);
+        table.CastsShadow = false;
+        var stand = Part(host, Mesh.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1, 0.1f, 1), baseAlpha);
+        stand.Entity.LocalEulerAngles = new Vector3(0, 0, lean);
+        Part(host, Mesh.Sphere, new Vector3(partX, 0.6f, 0), new Vector3(0.1f), 1f);
+
+        var layout = new BlobShadowLayout();
+        layout.Collect(host.Runtime.Render.Meshes);
+
+        Assert.Equal(shadows, layout.Count);
+    }
+
+    private static MeshRenderer Part(HeadlessHost host, Mesh mesh, Vector3 at, Vector3 size, float alpha)
+    {
+        var entity = host.Runtime.CreateEntity(mesh.Shape.ToString());
+        entity.Position = at;
+        entity.LocalScale = size;
+        var renderer = entity.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Materials = [new Engine.Rendering.Material("part", new Color(0.5f, 0.5f, 0.5f, alpha))];
+        return renderer;
     }
 }

@@ -24,7 +24,8 @@ public class CommandLineTests
             Assert.Equal(0, code);
             Assert.Equal(new WindowSize(540, 960), options!.Window);
             Assert.Null(options.Msaa);
-            Assert.False(options.Headless || options.ShadowMap || options.Reset || options.Fullscreen);
+            Assert.False(options.Headless || options.ShadowMap || options.Reset || options.Fullscreen || options.FinishFrames);
+            Assert.Equal(Pawnfall.App.Rendering.DrawPieces.None, options.DrawWithout);
             Assert.Null(options.Frames);
             Assert.Equal(dir.FullName, options.DataDirectory);
         }
@@ -38,14 +39,15 @@ public class CommandLineTests
         try
         {
             var (code, options) = Parse("--data-dir", dir, "--seed", "7", "--frames", "30", "--screenshot", "shot.png", "--reset",
-                "--window", "800x600", "--fullscreen", "--no-msaa", "--shadow-map");
+                "--window", "800x600", "--fullscreen", "--no-msaa", "--shadow-map", "--finish-frames", "--draw-without", "labels, Shadows");
             Assert.Equal(0, code);
             Assert.True(Directory.Exists(dir), "the data folder is created");
             Assert.Equal(7, options!.Seed);
             Assert.Equal(30, options.Frames);
             Assert.Equal(Path.GetFullPath("shot.png"), options.ScreenshotPath);
             Assert.Equal(new WindowSize(800, 600), options.Window);
-            Assert.True(options.Reset && options.Fullscreen && options.ShadowMap);
+            Assert.True(options.Reset && options.Fullscreen && options.ShadowMap && options.FinishFrames);
+            Assert.Equal(Pawnfall.App.Rendering.DrawPieces.Labels | Pawnfall.App.Rendering.DrawPieces.Shadows, options.DrawWithout);
             Assert.False(options.Msaa);
             Assert.True(Parse("--data-dir", dir, "--msaa").Options!.Msaa);
         }
@@ -82,6 +84,8 @@ public class CommandLineTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--msaa", "--no-msaa")]
+    [InlineData("--draw-without", "labels,hats")]
+    [InlineData("--draw-without", "none")]
     public void Bad_command_lines_are_refused_before_the_app_runs(params string[] args)
     {
         var (code, options) = Parse(args);

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Pawnfall.App.Rendering;
+using Pawnfall.Engine.Rendering;
 
 namespace Pawnfall.Game.Tests.App;
 
 public class MeshDetailTests
 {
-    private static int Level(float size, float distance, int height = 960)
+    private static int Level(float size, float distance, int height = 960, MeshShape shape = MeshShape.Sphere)
     {
         var detail = new MeshDetail();
         detail.Frame(Vector3.Zero, 60f, height);
-        return detail.LevelOf(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, 0, -distance));
+        return detail.LevelOf(shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0, 0, -distance));
     }
 
     [Theory]
@@ -20,6 +21,13 @@ public class MeshDetailTests
     [InlineData(0.3f, 1f, 0)]
     public void The_outline_on_screen_picks_the_detail(float size, float distance, int expected) =>
         Assert.Equal(expected, Level(size, distance));
+
+    [Theory]
+    [InlineData(0.12f)]
+    [InlineData(0.4f)]
+    [InlineData(1.2f)]
+    public void A_capsule_is_as_fine_as_a_sphere_as_wide_as_it(float size) =>
+        Assert.Equal(Level(size / 2, 10f), Level(size, 10f, shape: MeshShape.Capsule));
 
     [Fact]
     public void Detail_never_coarsens_as_a_shape_comes_closer_or_the_window_grows()

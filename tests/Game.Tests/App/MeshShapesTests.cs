@@ -30,7 +30,8 @@ public class MeshShapesTests
         {
             Vector3 a = g.Positions[g.Indices[i]], b = g.Positions[g.Indices[i + 1]], c = g.Positions[g.Indices[i + 2]];
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-10f) continue;
+            // a triangle of no area draws nothing but still costs the rasteriser its vertices
+            Assert.True(face.LengthSquared() >= 1e-10f, $"{shape} triangle {i / 3} has no area");
             var centroid = (a + b + c) / 3;
             // outward from the shape's core: the origin, or for the torus the nearest point of its ring
             var core = shape == MeshShape.Torus ? Vector3.Normalize(centroid with { Y = 0 }) * 0.375f : Vector3.Zero;

@@ -24,20 +24,32 @@ public sealed class ScriptedBattle : IDisposable
     public const int BombItem = 0, ShieldItem = 1;
 
     /// <param name="roster">The board as the store keeps it.</param>
-    public ScriptedBattle(int seed = 1, int level = 8, string roster = DefaultRoster)
+    /// <param name="dataFolder">When given, the progress and the analytics go to files there as the app keeps them (an SQLite store, an events file); in memory otherwise.</param>
+    public ScriptedBattle(int seed = 1, int level = 8, string roster = DefaultRoster, string? dataFolder = null)
     {
+        IPlatformServices? services = null;
+        if (dataFolder == null) Store = new MemorySettingsStore();
+        else
+        {
+            Store = SqliteSettingsStore.Open(DataFolder.SettingsPath(dataFolder), new Log());
+            files = new LocalPlatformServices(new RecordingHaptics(), new FileAnalytics(DataFolder.AnalyticsPath(dataFolder)), new LocalSocialSdk(), new LocalAppServices());
+            services = files;
+        }
         Store.SetInt("Skinpage0itemNumber" + BombItem, 1);
         Store.SetInt("Skinpage0itemNumber" + ShieldItem, 1);
         Store.SetInt(Keys.Tutorial, 3);
         Store.SetInt(Keys.TestGroup, 1);
         Store.SetInt(Keys.CurrentLevel, level);
         Store.SetString(Keys.PawnsPositions, roster);
-        Host = new HeadlessHost(GameScenes.Register, seed, Store);
+        Host = new HeadlessHost(GameScenes.Register, seed, Store, services);
     }
 
     public const string DefaultRoster = "[{\"ObjectIndex\": 0, \"CurrentSkill\": 2}, {\"ObjectIndex\": 1, \"CurrentSkill\": 1}, {\"ObjectIndex\": 2, \"CurrentSkill\": 3}]";
 
-    public MemorySettingsStore Store { get; } = new();
+    public ISettingsStore Store { get; }
+
+    // the file-backed services, closed with the battle
+    private readonly LocalPlatformServices? files;
     public HeadlessHost Host { get; }
     public GameManager Game => GameManager.Instance!;
     public int Shots { get; private set; }
@@ -201,5 +213,9 @@ public sealed class ScriptedBattle : IDisposable
         return best;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        files?.Dispose();
+    }
 }
