@@ -104,6 +104,7 @@ public sealed class GameSceneBuilder(GameContent content) : ISceneBuilder
         grid.GridParent = scene.CreateEntity("Board");
         grid.PawnParent = scene.CreateEntity("BoardCharacters");
         grid.cursor = BoardPieces.Cursor(scene);
+        rig.Home.Entity.AddComponent<BoardFraming>().Configure(rig.Home, BoardTemplates.CellReach(content.Boards));
         grid.CharParent = BoardPieces.PreviewHolder(scene, rig.MainCamera);
         grid.PrevScreen = ui.PrevScreen;
         grid.LevelTxt = ui.PrevLevelTxt;

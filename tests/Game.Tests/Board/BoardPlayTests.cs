@@ -33,7 +33,7 @@ public sealed class BoardPlayTests
 
     private static GridManager Grid => GridManager.Instance!;
 
-    private static Entity On(int cell) => Grid.PlayerObject.Single(p => p.GetComponent<GridCharacterData>()!.index == cell);
+    internal static Entity On(int cell) => Grid.PlayerObject.Single(p => p.GetComponent<GridCharacterData>()!.index == cell);
 
     private static (int Cell, int Tier)[] RosterOf(GameRig rig) => [.. Grid.PawnGrids.Select(e => (e.ObjectIndex, e.CurrentSkill))];
 
@@ -47,12 +47,14 @@ public sealed class BoardPlayTests
     /// <summary>
     /// Picks the character up by its body and moves the pointer, as a player does, until the held
     /// model is drawn standing on the cell's tile, a little in front of its centre; then, unless told
-    /// to hold on, lets go. All the while the character stays under the pointer where it was pressed.
+    /// to hold on, lets go. All the while the character stays under the pointer where it was pressed,
+    /// and the pointer inside the window.
     /// </summary>
-    private static void DragOnto(GameRig rig, Entity character, int cell, bool release = true)
+    internal static void DragOnto(GameRig rig, Entity character, int cell, bool release = true)
     {
         var host = rig.Host;
         var pointer = host.ToScreen(character.Position + Body);
+        InWindow(rig, pointer);
         host.Press(pointer);
         host.Step();
         var wanted = OnCell(rig, cell, nearer: 0.3f);
@@ -61,6 +63,7 @@ public sealed class BoardPlayTests
             var miss = wanted - host.ToScreen(character.Position);
             if (miss.Length() < 1) break;
             pointer += miss.Length() > 30 ? Vector2.Normalize(miss) * 30 : miss;
+            InWindow(rig, pointer);
             host.MoveTo(pointer);
             host.Step();
             var held = host.ToScreen(character.Position + Body);
@@ -70,6 +73,12 @@ public sealed class BoardPlayTests
         if (!release) return;
         host.Release();
         host.Step();
+    }
+
+    private static void InWindow(GameRig rig, Vector2 pointer)
+    {
+        var size = rig.Runtime.ScreenSize;
+        Assert.True(pointer.X >= 0 && pointer.Y >= 0 && pointer.X <= size.X && pointer.Y <= size.Y, $"the pointer would leave the {size.X}x{size.Y} window at {pointer}");
     }
 
     private static void Click(GameRig rig, Entity button)
@@ -233,5 +242,5 @@ public sealed class BoardPlayTests
         Assert.Equal([(4, top), (5, top)], RosterOf(rig));
     }
 
-    private static (int Cell, int Tier)[] Pairs(int[] flat) => [.. Enumerable.Range(0, flat.Length / 2).Select(i => (flat[2 * i], flat[2 * i + 1]))];
+    internal static (int Cell, int Tier)[] Pairs(int[] flat) => [.. Enumerable.Range(0, flat.Length / 2).Select(i => (flat[2 * i], flat[2 * i + 1]))];
 }

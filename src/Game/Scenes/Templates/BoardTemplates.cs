@@ -92,6 +92,9 @@ public static class BoardTemplates
         };
     }
 
+    /// <summary>How far a cell reaches from its centre along either side of the board: half its tile and the highlight's rim.</summary>
+    public static float CellReach(GridScriptable boards) => TileSize(boards) / 2 + CellTemplate.HighlightRim;
+
     /// <summary>The tile edge: the closest two cells of any layout, less a gap, within sensible bounds.</summary>
     private static float TileSize(GridScriptable boards)
     {

@@ -16,6 +16,9 @@ internal static class CellTemplate
     private const float Thickness = 0.03f;
     private const float Corner = 0.18f;
 
+    /// <summary>How far the drag highlight reaches past the tile's edge.</summary>
+    public const float HighlightRim = 0.1f;
+
     public static Entity Open(float size, Material tile, Material inset, Material glow)
     {
         var root = new Entity("Cell");
@@ -42,7 +45,7 @@ internal static class CellTemplate
         Box(root, "Inset", new Vector3(0, Thickness + 0.002f, 0), new Vector3(size * 0.62f, 0.004f, size * 0.62f), inset, castsShadow: false);
         // the highlight rims the tile and lights its centre; it never covers what stands on it
         var highlight = Group(root, "Highlight");
-        RoundedPlate(highlight, "Rim", "RimCross", "RimCorners", size + 0.2f, Thickness * 0.5f, Thickness * 0.9f, glow, castsShadow: false);
+        RoundedPlate(highlight, "Rim", "RimCross", "RimCorners", size + 2 * HighlightRim, Thickness * 0.5f, Thickness * 0.9f, glow, castsShadow: false);
         Box(highlight, "Centre", new Vector3(0, Thickness + 0.004f, 0), new Vector3(size * 0.66f, 0.004f, size * 0.66f), glow, castsShadow: false);
         highlight.SetActive(false);
     }
