@@ -15,6 +15,13 @@ public static class UiBuilder
     public static Entity Canvas(Scene scene, string name, Vector2 referenceResolution, float matchWidthOrHeight = 0.5f, int sortOrder = 0) =>
         AddCanvas(scene.CreateEntity(name), referenceResolution, matchWidthOrHeight, sortOrder);
 
+    public static Entity Canvas(Scene scene, string name, Vector2 referenceResolution, CanvasScaleMode scaleMode, int sortOrder = 0)
+    {
+        var e = Canvas(scene, name, referenceResolution, sortOrder: sortOrder);
+        e.GetComponent<Canvas>()!.ScaleMode = scaleMode;
+        return e;
+    }
+
     public static Entity Canvas(Entity parent, string name, Vector2 referenceResolution, float matchWidthOrHeight = 0.5f, int sortOrder = 0) =>
         AddCanvas(Create(parent, name), referenceResolution, matchWidthOrHeight, sortOrder);
 

@@ -52,7 +52,7 @@ public sealed class LoadingSceneBuilder(ZuEventManagerSettings? events = null) :
 
     private static void BuildScreen(Scene scene, CustomLoading loading)
     {
-        var canvas = UiBuilder.Canvas(scene, "Canvas", ReferenceResolution);
+        var canvas = UiBuilder.Canvas(scene, "Canvas", ReferenceResolution, CanvasScaleMode.Expand);
         BuildBackground(canvas);
         BuildPawn(canvas);
 
@@ -79,7 +79,7 @@ public sealed class LoadingSceneBuilder(ZuEventManagerSettings? events = null) :
     /// <summary>A banner over every other screen, shown when saving fails or works again.</summary>
     private static void BuildSaveNotice(Scene scene)
     {
-        var canvas = UiBuilder.Canvas(scene, "SaveNotice", ReferenceResolution, sortOrder: 100);
+        var canvas = UiBuilder.Canvas(scene, "SaveNotice", ReferenceResolution, CanvasScaleMode.Expand, sortOrder: 100);
         var back = Decor(canvas, "Banner", UiAnchor.Top, new Vector2(680, 110), new Vector2(0, 200), new Color(0.55f, 0.08f, 0.08f, 0.92f), UiSprite.RoundedRect, 24f);
         var notice = canvas.AddComponent<SaveNotice>();
         notice.Banner = back.Entity;

@@ -78,6 +78,30 @@ public sealed class BoardFitTests
 
     [Theory]
     [InlineData(440, 1024)]
+    [InlineData(400, 1100)]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    public void PressesOnTheInnerEdgesOfBuyAndPlayReachTheButtonPressed(int width, int height)
+    {
+        using var rig = Board(width, height, 6, [(0, 0), (1, 1)]);
+        var buy = rig.Screens.AddBtn!.Entity.GetComponent<UiRect>()!.ScreenRect;
+        var play = rig.Screens.PlayBtnTap!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(rig.Screens.PlayBtnTap.ActiveInHierarchy, "PLAY is not offered on the board");
+        int coins = rig.Store.GetInt(Keys.TotalCoin);
+
+        // just inside the sides that face each other, where the buttons met in narrow windows
+        Tap(rig, new Vector2(buy.X + buy.Width * 0.95f, buy.Center.Y));
+        Assert.Equal(3, GridManager.Instance!.PawnGrids.Count);
+        Assert.True(rig.Store.GetInt(Keys.TotalCoin) < coins, "BUY took no coins");
+        Assert.True(rig.Screens.StartPanel!.ActiveSelf, "BUY started the battle");
+
+        Tap(rig, new Vector2(play.X + play.Width * 0.05f, play.Center.Y));
+        Assert.False(rig.Screens.StartPanel!.ActiveSelf, "PLAY did not start the battle");
+        Assert.Equal(3, GridManager.Instance.PawnGrids.Count);
+    }
+
+    [Theory]
+    [InlineData(440, 1024)]
     [InlineData(540, 960)]
     public void TheSceneOpensOnTheBoardAsItStaysFramed(int width, int height)
     {
@@ -86,6 +110,14 @@ public sealed class BoardFitTests
         var opening = camera.Eye;
         rig.Host.RunSeconds(1.5f);
         Assert.True(Vector3.Distance(opening, camera.Eye) < 0.01f, $"the view moved from {opening} to {camera.Eye} after the scene opened");
+    }
+
+    private static void Tap(GameRig rig, Vector2 at)
+    {
+        rig.Host.Press(at);
+        rig.Host.RunFrames(2);
+        rig.Host.Release();
+        rig.Host.RunSeconds(0.5f);
     }
 
     private static GameRig Board(int width, int height, int level, (int Cell, int Tier)[] roster)

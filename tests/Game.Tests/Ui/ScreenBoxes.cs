@@ -12,7 +12,12 @@ namespace Pawnfall.Game.Tests.Ui;
 /// </summary>
 internal static class ScreenBoxes
 {
-    public static readonly Vector2[] Sizes = [new(540, 960), new(720, 1280), new(900, 700)];
+    /// <summary>Phones, the narrow windows a desktop player may drag the window to, squares and landscape windows.</summary>
+    public static readonly Vector2[] Sizes =
+    [
+        new(540, 960), new(720, 1280), new(360, 640), new(440, 1024), new(400, 1100), new(480, 720),
+        new(800, 800), new(900, 700), new(1280, 720), new(1600, 900),
+    ];
 
     /// <summary>The game font's mean advance per character in ems, with a margin (about 0.5 measured on the screens).</summary>
     private const float AdvancePerChar = 0.55f;

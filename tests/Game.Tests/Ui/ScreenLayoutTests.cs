@@ -32,6 +32,26 @@ public sealed class ScreenLayoutTests
         Assert.True(faults.Count == 0, $"the {screen} screen:\n" + string.Join("\n", faults));
     }
 
+    [Theory]
+    // the first battle's aim hint on its band with the message above it; the buy hint on the board
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_tutorial_hints_cover_nothing_and_stay_in_every_window(int stage)
+    {
+        using var rig = new GameRig(new GameSetup { Stage = stage, Group = 1, Roster = "[]" }).Build().Start();
+        rig.Host.RunSeconds(1f);
+        Assert.True(stage != 0 || rig.Tutorial.TutScreen!.ActiveSelf && rig.Tutorial.TuteResultScreen!.ActiveSelf);
+        var faults = new List<string>();
+        foreach (var size in ScreenBoxes.Sizes)
+        {
+            rig.Runtime.ScreenSize = size;
+            faults.AddRange(ScreenBoxes.Faults(ScreenBoxes.Of(rig.Runtime), size));
+            var band = rig.Tutorial.TutScreen!.GetComponentsInChildren<UiRect>().Select(r => r.ScreenRect);
+            faults.AddRange(band.Where(r => r.X < 0 || r.Y < 0 || r.X + r.Width > size.X || r.Y + r.Height > size.Y).Select(r => $"the hint band {r} leaves the {size} window"));
+        }
+        Assert.True(faults.Count == 0, $"tutorial stage {stage}:\n" + string.Join("\n", faults));
+    }
+
     [Fact]
     public void The_pause_menu_fits_every_window()
     {

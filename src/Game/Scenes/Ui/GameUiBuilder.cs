@@ -4,14 +4,18 @@ using Pawnfall.Engine.UI;
 
 namespace Pawnfall.Game.Scenes.Ui;
 
-/// <summary>Builds the game scene's screens on one portrait canvas, back to front.</summary>
+/// <summary>
+/// Builds the game scene's screens on one portrait canvas, back to front. The canvas keeps the
+/// whole portrait reference on the screen, so in a window narrower or wider than it nothing is
+/// pushed off the edge or onto its neighbour.
+/// </summary>
 public static class GameUiBuilder
 {
     public static readonly Vector2 Reference = new(720, 1280);
 
     public static GameUi Build(Scene scene)
     {
-        var canvas = UiBuilder.Canvas(scene, "GameUI", Reference, 0.5f, sortOrder: 0);
+        var canvas = UiBuilder.Canvas(scene, "GameUI", Reference, CanvasScaleMode.Expand);
         var (hud, markers) = HudBuilder.LevelBar(canvas);
         var play = ResultBuilder.PlayScreen(canvas);
         var (start, add, price, playBtn, playTap) = HomeBuilder.Build(canvas);
