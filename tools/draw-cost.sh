@@ -49,13 +49,14 @@ for arg in sys.argv[1:]:
     sub = re.search(r"submission: .*?median ([\d.]+)", line)
     cpu = re.search(r"clock median ([\d.]+)", line)
     fin = re.search(r"last pixel: .*?median ([\d.]+)", line)
-    rows.append((int(n), *(float(m.group(1)) if m else float("nan") for m in (sub, cpu, fin))))
+    tri = re.search(r"(\d+) mesh triangles", line)
+    rows.append((int(n), *(float(m.group(1)) if m else float("nan") for m in (sub, cpu, fin, tri))))
 if len(rows) < 2 or len({r[0] for r in rows}) < 2:
     sys.exit(0)
 def slope(i):
     xs = [r[0] for r in rows]; ys = [r[i] for r in rows]
     mx = sum(xs) / len(xs); my = sum(ys) / len(ys)
     return sum((x - mx) * (y - my) for x, y in zip(xs, ys)) / sum((x - mx) ** 2 for x in xs)
-print("growth per extra character: submission %.3f ms, on the drawing thread's clock %.3f ms, to the last pixel %.3f ms"
-      % (slope(1), slope(2), slope(3)))
+print("growth per extra character: submission %.3f ms, on the drawing thread's clock %.3f ms, to the last pixel %.3f ms, %.0f mesh triangles"
+      % (slope(1), slope(2), slope(3), slope(4)))
 PY

@@ -20,6 +20,7 @@ internal sealed class DrawTimer(bool finishFrames)
     private const int SkippedFrames = 60;
 
     private readonly FrameTimes submission = new(), submissionCpu = new(), finished = new();
+    private int triangles;
     private long started;
     private double startedCpu;
     private int frames;
@@ -30,9 +31,10 @@ internal sealed class DrawTimer(bool finishFrames)
         startedCpu = ThreadClock.Milliseconds();
     }
 
-    /// <summary>The frame's drawing is submitted; with frame finishing on, waits for the driver to draw it.</summary>
-    public void End()
+    /// <summary>The frame's drawing, of <paramref name="sceneTriangles"/> mesh triangles, is submitted; with frame finishing on, waits for the driver to draw it.</summary>
+    public void End(int sceneTriangles)
     {
+        triangles = sceneTriangles;
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         double cpuMs = ThreadClock.Milliseconds() - startedCpu;
         bool timed = ++frames > SkippedFrames;
@@ -50,7 +52,7 @@ internal sealed class DrawTimer(bool finishFrames)
     {
         if (submission.Count == 0) return;
         log.Write(LogLevel.Plain, string.Create(CultureInfo.InvariantCulture,
-            $"draw submission: mean {submission.Mean:0.00} ms, median {submission.Median():0.00} ms, worst {submission.Worst:0.00} ms over {submission.Count} frames; on the drawing thread's clock median {submissionCpu.Median():0.00} ms"));
+            $"draw submission: mean {submission.Mean:0.00} ms, median {submission.Median():0.00} ms, worst {submission.Worst:0.00} ms over {submission.Count} frames; on the drawing thread's clock median {submissionCpu.Median():0.00} ms; {triangles} mesh triangles in the last frame"));
         if (finished.Count > 0)
             log.Write(LogLevel.Plain, string.Create(CultureInfo.InvariantCulture,
                 $"frame drawn to its last pixel: mean {finished.Mean:0.00} ms, median {finished.Median():0.00} ms, worst {finished.Worst:0.00} ms"));

@@ -53,7 +53,7 @@ internal sealed class WindowFrame(AppOptions options, AppPlatform platform, Runt
         }
         drawTimer.Begin();
         DrawScene();
-        drawTimer.End();
+        drawTimer.End(renderer.Triangles);
         Quit = false;
         if (pause.IsOpen) DrawPause();
         if (ScreenshotKey) SaveScreenshot(Screenshots.NextPath(options.DataDirectory), runtime.Log);

@@ -5,14 +5,15 @@ namespace Pawnfall.App.Rendering;
 
 /// <summary>
 /// How finely to draw a round shape: the coarsest of <see cref="MeshLibrary.DetailSlices"/> whose
-/// edges around the outline stay within <see cref="MaxEdgePixels"/> on screen. Small parts
-/// (eyes, hands, boots) and far ones get a few dozen triangles instead of two hundred, which is
-/// most of a character's cost on a software renderer; what fills the screen keeps every slice.
+/// flat edges stray from the round outline by at most <see cref="MaxStrayPixels"/> on screen.
+/// Small parts (eyes, hands, boots) and far ones get a few dozen triangles, or eight, instead of
+/// a hundred and more, which is most of a character's cost on a software renderer; what fills
+/// the screen keeps every slice.
 /// </summary>
 internal struct MeshDetail
 {
-    /// <summary>Longest outline edge, in pixels, a coarser mesh may show before a finer one is used.</summary>
-    public const float MaxEdgePixels = 8f;
+    /// <summary>How far, in pixels, a coarser mesh's edges may lie inside the round outline before a finer one is used.</summary>
+    public const float MaxStrayPixels = 1f;
 
     private Vector3 eye;
     private float pixelsAtUnitDistance;
@@ -31,10 +32,11 @@ internal struct MeshDetail
         float across = MeshShapes.Diameter(shape) * MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
             new Vector3(placement.M31, placement.M32, placement.M33).Length());
         float distance = MathF.Max(Vector3.Distance(placement.Translation, eye), 0.01f);
-        float outlinePixels = MathF.PI * across * pixelsAtUnitDistance / distance;
+        float radiusPixels = 0.5f * across * pixelsAtUnitDistance / distance;
         var slices = MeshLibrary.DetailSlices;
+        // an edge of n slices lies r(1 - cos(pi/n)) inside the circle at its middle
         for (int level = slices.Length - 1; level > 0; level--)
-            if (outlinePixels / slices[level] <= MaxEdgePixels) return level;
+            if (radiusPixels * (1 - MathF.Cos(MathF.PI / slices[level])) <= MaxStrayPixels) return level;
         return 0;
     }
 }

@@ -63,17 +63,16 @@ internal sealed class MeshGeometry
     // a pole's ring of points: the sine of a half turn is not quite zero in floats, so they only nearly meet
     private bool AtPole(int a, int b) => Vector3.DistanceSquared(Positions[a], Positions[b]) < 1e-10f;
 
-    /// <summary>A flat disc facing <paramref name="up"/> (±y) at height <paramref name="y"/>.</summary>
+    /// <summary>A flat disc facing <paramref name="up"/> (±y) at height <paramref name="y"/>: a fan from one rim point, as a flat face needs no centre.</summary>
     public void Disc(int slices, float radius, float y, float up)
     {
         var normal = new Vector3(0, up, 0);
-        int centre = Vertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = Positions.Count;
         for (int s = 0; s < slices; s++)
         {
             float a = s * MathF.Tau / slices;
             Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal, new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f));
         }
-        for (int s = 0; s < slices; s++) Triangle(centre, first + s, first + (s + 1) % slices);
+        for (int s = 1; s < slices - 1; s++) Triangle(first, first + s, first + s + 1);
     }
 }

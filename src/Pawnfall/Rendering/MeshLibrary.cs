@@ -14,7 +14,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
     /// <summary>Slices around of each detail level, finest first.</summary>
-    public static readonly int[] DetailSlices = [MeshShapes.Slices, 8, 6];
+    public static readonly int[] DetailSlices = [MeshShapes.Slices, 8, 6, 4];
 
     public static int SlotCount => ShapeCount * DetailSlices.Length;
 

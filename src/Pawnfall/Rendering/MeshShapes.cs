@@ -8,7 +8,8 @@ namespace Pawnfall.App.Rendering;
 /// a 1x1x1 cube, a sphere of diameter 1, cylinder and cone of diameter 1 and height 1, a
 /// capsule of diameter 0.5 and height 1, a torus of outer diameter 1 lying in xz, and a 1x1
 /// plane in xz facing +y. Round shapes are cut into <c>slices</c> around y, and into rows along
-/// their curve in proportion (a sphere of 12 slices has 8 rows).
+/// their curve no longer than a slice's turn (a sphere of 12 slices has 6 rows, a capsule's caps
+/// 3 each), so the outline strays from the curve no further across the rows than around the slices.
 /// </summary>
 internal static class MeshShapes
 {
@@ -32,8 +33,9 @@ internal static class MeshShapes
     /// <summary>Whether the shape has detail levels: a cube and a plane are the same at any size.</summary>
     public static bool IsRound(MeshShape shape) => shape is not (MeshShape.Cube or MeshShape.Plane);
 
-    // rows along a half turn of curve, for a given number of slices around
-    private static int HalfTurnRows(int slices) => Math.Max(2, slices * 2 / 3);
+    // rows along 1/parts of a turn of curve, each no longer than a slice's turn around; a sphere
+    // takes twice a quarter turn's, so a ring of points always lies on its equator
+    private static int RowsAlong(int slices, int parts) => (slices + parts - 1) / parts;
 
     private static MeshGeometry Cube()
     {
@@ -55,7 +57,7 @@ internal static class MeshShapes
     private static MeshGeometry Sphere(int slices)
     {
         var g = new MeshGeometry();
-        g.Surface(slices, HalfTurnRows(slices), static (u, v) =>
+        g.Surface(slices, 2 * RowsAlong(slices, 4), static (u, v) =>
         {
             var n = OnSphere(u, v);
             return (n * 0.5f, n);
@@ -105,7 +107,7 @@ internal static class MeshShapes
         var g = new MeshGeometry();
         // with q rows to a quarter turn: rows 0..q are the top cap down to its equator, rows
         // q+1..2q+1 the bottom cap from its equator; rows q and q+1 bound the straight part
-        int quarter = Math.Max(1, HalfTurnRows(slices) / 2), rows = 2 * quarter + 1;
+        int quarter = RowsAlong(slices, 4), rows = 2 * quarter + 1;
         g.Surface(slices, rows, (u, v) =>
         {
             const float radius = 0.25f;

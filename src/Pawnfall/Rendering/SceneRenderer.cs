@@ -41,6 +41,9 @@ internal sealed class SceneRenderer : IDisposable
     public static Entity PlacementOf(MeshRenderer renderer) =>
         renderer is SkinnedMeshRenderer { Bone: { } bone } ? bone : renderer.Entity;
 
+    /// <summary>Triangles of the scene's meshes sent in the last frame (the shadow pass and particles left out).</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         var camera = runtime.Cameras.Main;
@@ -58,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         var projection = RenderMatrices.Projection(camera, width / (float)height);
 
         detail.Frame(eye, camera.FieldOfView, height);
+        Triangles = 0;
         Collect(world.Meshes);
         lit.Apply(world.Lights, eye);
         bool drawMeshes = !without.HasFlag(DrawPieces.Meshes), drawShadows = !without.HasFlag(DrawPieces.Shadows);
@@ -131,7 +135,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatches(InstanceBatch[] batches, in Raylib_cs.Material material)
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Draw(meshes[i], material);
+        for (int i = 0; i < batches.Length; i++)
+        {
+            batches[i].Draw(meshes[i], material);
+            Triangles += batches[i].Count * meshes[i].TriangleCount;
+        }
     }
 
     private static InstanceBatch[] NewBatches()

@@ -33,10 +33,48 @@ public class MeshShapesTests
             // a triangle of no area draws nothing but still costs the rasteriser its vertices
             Assert.True(face.LengthSquared() >= 1e-10f, $"{shape} triangle {i / 3} has no area");
             var centroid = (a + b + c) / 3;
-            // outward from the shape's core: the origin, or for the torus the nearest point of its ring
-            var core = shape == MeshShape.Torus ? Vector3.Normalize(centroid with { Y = 0 }) * 0.375f : Vector3.Zero;
+            // outward from the shape's core: the origin, or for the torus the nearest point of its ring of slices
+            var core = shape == MeshShape.Torus ? NearestOnRing(centroid, slices, 0.375f) : Vector3.Zero;
             var outward = shape == MeshShape.Plane ? Vector3.UnitY : centroid - core;
             Assert.True(Vector3.Dot(face, outward) > 0, $"{shape} triangle {i / 3} is wound inward and would be culled");
         }
+    }
+
+    private static Vector3 NearestOnRing(Vector3 point, int slices, float radius)
+    {
+        Vector3 best = Vector3.Zero;
+        float bestDistance = float.MaxValue;
+        for (int s = 0; s < slices; s++)
+        {
+            Vector3 a = Corner(s), b = Corner(s + 1), ab = b - a;
+            var on = a + ab * Math.Clamp(Vector3.Dot(point - a, ab) / ab.LengthSquared(), 0, 1);
+            if (Vector3.DistanceSquared(point, on) < bestDistance) (best, bestDistance) = (on, Vector3.DistanceSquared(point, on));
+        }
+        return best;
+        Vector3 Corner(int s) => new(MathF.Cos(s * MathF.Tau / slices) * radius, 0, MathF.Sin(s * MathF.Tau / slices) * radius);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_outline_strays_no_further_across_the_rows_than_around_the_slices(MeshShape shape, int slices)
+    {
+        if (shape is not (MeshShape.Sphere or MeshShape.Capsule)) return;
+        var g = MeshShapes.Build(shape, slices);
+        // how far the mesh's outline falls inside the true one, over the directions of a plane
+        float Stray(Func<float, Vector3> direction)
+        {
+            float worst = 0;
+            for (int i = 0; i < 720; i++)
+            {
+                var u = direction(i * MathF.Tau / 720);
+                float reach = g.Positions.Max(p => Vector3.Dot(p, u));
+                float truth = shape == MeshShape.Sphere ? 0.5f : 0.25f + 0.25f * MathF.Abs(u.Y);
+                worst = MathF.Max(worst, truth - reach);
+            }
+            return worst;
+        }
+        float around = Stray(a => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
+        float across = Stray(a => new Vector3(MathF.Cos(a), MathF.Sin(a), 0));
+        Assert.True(across <= around + 1e-5f, $"{shape} of {slices} slices strays {across} from its side outline, {around} around");
     }
 }
