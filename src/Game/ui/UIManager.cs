@@ -62,7 +62,6 @@ public sealed class UIManager : Behaviour
 
     // what the running result's batch saves, set just before it runs
     private bool winFirstTutorial, winSkill;
-    private int lossAmount;
 
     /// <summary>Easing of the result screens' slide.</summary>
     public Ease ResultSlideEase { get => ShopObjectMoveEase; set => ShopObjectMoveEase = value; }
@@ -250,7 +249,6 @@ public sealed class UIManager : Behaviour
             int current = LevelManager.InPlay(Runtime);
             int amount = DataHandler.instance?.giveMeLooseCoinAmount(current) ?? 0;
             RewardCoinAmount = amount;
-            lossAmount = amount;
             Runtime.Store.Batch(saveLoss);
             ZuEventManager.Instance?.ZuGameOverEventCall(current);
             if (looseScreenCoinText != null) looseScreenCoinText.Text = NumberText.Of(amount);
@@ -276,7 +274,7 @@ public sealed class UIManager : Behaviour
     {
         var gm = GameManager.Instance;
         var progress = Progress.Of(Runtime);
-        if (!skipresult) progress.PendingCoins = lossAmount;
+        if (!skipresult) progress.PendingCoins = (int)RewardCoinAmount;
         if (gm != null && progress.Tutorial >= 3 && gm.losscount <= 1) gm.losscount += 1;
     }
 
