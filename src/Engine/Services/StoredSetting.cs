@@ -9,7 +9,7 @@ public enum SettingType { Int, Float, String }
 /// </summary>
 public readonly record struct StoredSetting
 {
-    private readonly long number;
+    private readonly int number;
     private readonly string? text;
 
     public StoredSetting(string key, SettingType type, object value)
@@ -20,7 +20,7 @@ public readonly record struct StoredSetting
             _ => 0,
         }, type == SettingType.String ? (string)value : null) { }
 
-    private StoredSetting(string key, SettingType type, long number, string? text)
+    private StoredSetting(string key, SettingType type, int number, string? text)
     {
         Key = key;
         Type = type;
@@ -36,10 +36,10 @@ public readonly record struct StoredSetting
     public SettingType Type { get; }
 
     /// <summary>The number of an <see cref="SettingType.Int"/> entry.</summary>
-    public int Int => (int)number;
+    public int Int => number;
 
     /// <summary>The number of a <see cref="SettingType.Float"/> entry, bit for bit as written.</summary>
-    public float Float => BitConverter.Int32BitsToSingle((int)number);
+    public float Float => BitConverter.Int32BitsToSingle(number);
 
     /// <summary>The text of a <see cref="SettingType.String"/> entry.</summary>
     public string Text => text ?? "";
