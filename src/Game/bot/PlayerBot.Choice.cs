@@ -29,6 +29,7 @@ public sealed partial class PlayerBot
             var s = players[i];
             if (!Shootable(s) || s.GetComponent<Player>()?.MyTireData is not { } power) continue;
             var from = Flat(s.Position);
+            float ms = Mass(s);
             for (int j = 0; j < opponents.Count; j++)
             {
                 var t = opponents[j];
@@ -38,6 +39,7 @@ public sealed partial class PlayerBot
                 float d = line.Length();
                 if (d < 1e-3f) continue;
                 var side = new Vector2(-line.Y, line.X) / d;
+                float mt = Mass(t);
                 // a target close by is hit in the middle: there is no room to cut
                 for (int k = 0; k < (d > 2 * Contact ? Cuts.Length : 1); k++)
                 {
@@ -47,7 +49,6 @@ public sealed partial class PlayerBot
                     float along = Vector2.Dot(at - from, u), across = Cuts[k] * Contact * Vector2.Dot(side, new Vector2(-u.Y, u.X));
                     var touch = from + u * (along - MathF.Sqrt(MathF.Max(0, Contact * Contact - across * across)));
                     var push = Vector2.Normalize(at - touch);
-                    float ms = Mass(s), mt = Mass(t);
                     float e = ToEdge(t.Position, push);
                     float want = PractisedPower(e, ms, mt);
                     float share = PullOnScreen(s, u * (want * power.MaxForceMagnitude));
