@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pawnfall.Engine.Core;
@@ -12,6 +13,10 @@ namespace Pawnfall.Engine.Core;
 /// </summary>
 public static class Cloner
 {
+    /// <summary>What the cloner reaches by reflection on a component's type, kept for every component type by a build that trims.</summary>
+    public const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AuthoredFieldsByType = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
 
@@ -49,11 +54,16 @@ public static class Cloner
 
     internal static void CopyAuthoredFields(Component source, Component clone, CloneContext context)
     {
-        foreach (var field in AuthoredFieldsByType.GetOrAdd(source.GetType(), FindAuthoredFields))
+        var type = source.GetType();
+        if (!AuthoredFieldsByType.TryGetValue(type, out var fields)) fields = AuthoredFieldsByType.GetOrAdd(type, FindAuthoredFields(type));
+        foreach (var field in fields)
             field.SetValue(clone, CopyValue(field.GetValue(source), context, 0));
     }
 
     /// <summary>Copies one authored value: references into the tree are remapped, records and collections deep-copied.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "lists and records of authored data are types of the game's own assemblies, which the app's ahead-of-time build keeps whole")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "as above")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "as above")]
     public static object? CopyValue(object? value, CloneContext context, int depth)
     {
         if (value == null) return null;
@@ -68,7 +78,7 @@ public static class Cloner
         if (type.IsValueType) return value;
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var copy = (Array)array.Clone();
             for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), context, depth + 1), i);
             return copy;
         }
@@ -88,7 +98,8 @@ public static class Cloner
         return value;
     }
 
-    private static FieldInfo[] FindAuthoredFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the base types walked are components too, and the annotation keeps their non-public fields")]
+    private static FieldInfo[] FindAuthoredFields([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
