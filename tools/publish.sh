@@ -5,7 +5,7 @@
 #   tools/publish.sh [RID ...]     default: linux-x64 win-x64 osx-arm64
 #
 # Output: out/publish/<RID>/. linux-x64, built on a linux-x64 machine, is compiled ahead of time
-# (native code, no runtime compiler): a headless run starts in about 0.03 s instead of 0.3 s and a
+# (native code, no runtime compiler): a headless run starts in about 0.04 s instead of 0.3 s and a
 # window shows its first frame sooner. It needs a C compiler and linker (gcc or clang) and runs on
 # x86-64-v3 processors (AVX2, FMA). Ahead-of-time code is built for the machine's own platform
 # only, so the other platforms (and linux-x64 built elsewhere) stay single files with ReadyToRun
