@@ -17,6 +17,10 @@ public static class Cloner
     public const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
         | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
 
+    // a list's constructor is kept for every kind of list by the dependency below (an ahead-of-time
+    // build would drop it otherwise); records are types of the game's own assemblies, which that build keeps whole
+    private const string KeptRecords = "lists are made by the kept constructor of List<>, records are kept whole with their assemblies";
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AuthoredFieldsByType = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
 
@@ -61,9 +65,10 @@ public static class Cloner
     }
 
     /// <summary>Copies one authored value: references into the tree are remapped, records and collections deep-copied.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "lists and records of authored data are types of the game's own assemblies, which the app's ahead-of-time build keeps whole")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "as above")]
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "as above")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptRecords)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptRecords)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptRecords)]
     public static object? CopyValue(object? value, CloneContext context, int depth)
     {
         if (value == null) return null;
