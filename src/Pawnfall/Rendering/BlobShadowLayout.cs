@@ -8,8 +8,9 @@ namespace Pawnfall.App.Rendering;
 /// highest receiving surface under the caster's centre: water, or a flat box or plane that
 /// casts no shadow itself (a table, a bridge deck). With nothing below, it lies at the caster's
 /// foot. The ellipse follows the caster's footprint, fades and widens as the caster rises, which
-/// reads as height without a real shadow pass; on water it fades out within a shorter rise. Shadows hidden inside an upright cylinder standing
-/// on the surface are left out. Buffers are kept between frames.
+/// reads as height without a real shadow pass; on water it fades out within a shorter rise.
+/// Shadows hidden inside an upright cylinder standing on the surface are left out. Buffers are
+/// kept between frames.
 /// </summary>
 internal sealed class BlobShadowLayout
 {
