@@ -42,19 +42,15 @@ internal sealed unsafe class MeshLibrary : IDisposable
         var mesh = new RlMesh(geometry.Positions.Count, geometry.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocIndices();
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
-        var uvs = mesh.TexCoordsAs<float>();
         for (int i = 0; i < geometry.Positions.Count; i++)
         {
             var p = geometry.Positions[i];
             var n = geometry.Normals[i];
-            var t = geometry.TexCoords[i];
             vertices[i * 3] = p.X; vertices[i * 3 + 1] = p.Y; vertices[i * 3 + 2] = p.Z;
             normals[i * 3] = n.X; normals[i * 3 + 1] = n.Y; normals[i * 3 + 2] = n.Z;
-            uvs[i * 2] = t.X; uvs[i * 2 + 1] = t.Y;
         }
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < geometry.Indices.Count; i++) indices[i] = geometry.Indices[i];

@@ -45,10 +45,10 @@ internal static class MeshShapes
         {
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
-            int a = g.Vertex((n - u - v) * 0.5f, n, new Vector2(0, 0));
-            int b = g.Vertex((n + u - v) * 0.5f, n, new Vector2(1, 0));
-            int c = g.Vertex((n + u + v) * 0.5f, n, new Vector2(1, 1));
-            int d = g.Vertex((n - u + v) * 0.5f, n, new Vector2(0, 1));
+            int a = g.Vertex((n - u - v) * 0.5f, n);
+            int b = g.Vertex((n + u - v) * 0.5f, n);
+            int c = g.Vertex((n + u + v) * 0.5f, n);
+            int d = g.Vertex((n - u + v) * 0.5f, n);
             g.Quad(a, b, c, d);
         }
         return g;
@@ -94,10 +94,10 @@ internal static class MeshShapes
     private static MeshGeometry Plane()
     {
         var g = new MeshGeometry();
-        int a = g.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
-        int b = g.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
-        int c = g.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(1, 1));
-        int d = g.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(0, 1));
+        int a = g.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+        int b = g.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+        int c = g.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+        int d = g.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
         g.Quad(a, b, c, d);
         return g;
     }
