@@ -13,8 +13,12 @@ internal sealed unsafe class MeshLibrary : IDisposable
 {
     public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
-    /// <summary>Slices around of each detail level, finest first.</summary>
-    public static readonly int[] DetailSlices = [MeshShapes.Slices, 8, 6, 4];
+    /// <summary>
+    /// Slices around of each detail level, finest first. One slice apart below ten, so each part
+    /// gets close to the fewest triangles that keep its outline within the stray: a head of ten
+    /// pixels' radius takes 7 slices (42 triangles) where it took 8 (48).
+    /// </summary>
+    public static readonly int[] DetailSlices = [MeshShapes.Slices, 10, 9, 8, 7, 6, 5, 4];
 
     public static int SlotCount => ShapeCount * DetailSlices.Length;
 

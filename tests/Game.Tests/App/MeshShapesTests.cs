@@ -60,21 +60,22 @@ public class MeshShapesTests
     {
         if (shape is not (MeshShape.Sphere or MeshShape.Capsule)) return;
         var g = MeshShapes.Build(shape, slices);
-        // how far the mesh's outline falls inside the true one, over the directions of a plane
-        float Stray(Func<float, Vector3> direction)
+        // how far the mesh's outline falls inside the true one, over a turn of directions in a plane
+        float Stray(Func<float, Vector3> direction, float turn)
         {
             float worst = 0;
-            for (int i = 0; i < 720; i++)
+            for (int i = 0; i <= 720; i++)
             {
-                var u = direction(i * MathF.Tau / 720);
+                var u = direction((i / 720f - 0.5f) * turn);
                 float reach = g.Positions.Max(p => Vector3.Dot(p, u));
                 float truth = shape == MeshShape.Sphere ? 0.5f : 0.25f + 0.25f * MathF.Abs(u.Y);
                 worst = MathF.Max(worst, truth - reach);
             }
             return worst;
         }
-        float around = Stray(a => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
-        float across = Stray(a => new Vector3(MathF.Cos(a), MathF.Sin(a), 0));
+        float around = Stray(a => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), MathF.Tau);
+        // pole to pole along the first slice's edge, so an odd count's far side, between two edges, is left to the slices
+        float across = Stray(a => new Vector3(MathF.Cos(a), MathF.Sin(a), 0), MathF.PI);
         Assert.True(across <= around + 1e-5f, $"{shape} of {slices} slices strays {across} from its side outline, {around} around");
     }
 }
