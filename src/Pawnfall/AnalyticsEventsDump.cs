@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Pawnfall.Engine.Services;
 
 namespace Pawnfall.App;
@@ -7,17 +6,11 @@ namespace Pawnfall.App;
 /// <summary>Prints the analytics events the game stored in its data folder, one JSON object a line.</summary>
 internal static class AnalyticsEventsDump
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        Converters = { new JsonStringEnumConverter() },
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     /// <summary>Lines of the file that cannot be read are reported on <paramref name="errors"/>, the rest still print.</summary>
     public static void WriteStoredEvents(string dataFolder, TextWriter output, TextWriter errors)
     {
         var read = FileAnalytics.ReadAll(DataFolder.AnalyticsPath(dataFolder));
-        foreach (var e in read.Events) output.WriteLine(JsonSerializer.Serialize(e, Options));
+        foreach (var e in read.Events) output.WriteLine(JsonSerializer.Serialize(e, AppJsonContext.Default.AnalyticsEvent));
         foreach (var problem in read.Problems) errors.WriteLine(problem);
         output.Flush();
     }

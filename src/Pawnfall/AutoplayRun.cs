@@ -68,7 +68,7 @@ internal sealed class AutoplayRun
         var tables = new List<TableTop>();
         TableTop.Find(runtime, tables);
         var line = new StringBuilder();
-        line.Append("{\"screenshot\":").Append(System.Text.Json.JsonSerializer.Serialize(path)).Append(",\"characters\":[");
+        line.Append("{\"screenshot\":").Append(System.Text.Json.JsonSerializer.Serialize(path, AppJsonContext.Default.String)).Append(",\"characters\":[");
         bool first = true;
         foreach (var e in gm.Players.Concat(gm.Opponents))
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pawnfall.Engine.Core;
@@ -12,6 +13,14 @@ namespace Pawnfall.Engine.Core;
 /// </summary>
 public static class Cloner
 {
+    /// <summary>What the cloner reaches by reflection on a component's type, kept for every component type by a build that trims.</summary>
+    public const DynamicallyAccessedMemberTypes ComponentMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
+
+    // a list's constructor is kept for every kind of list by the dependency below (an ahead-of-time
+    // build would drop it otherwise); records are types of the game's own assemblies, which that build keeps whole
+    private const string KeptRecords = "lists are made by the kept constructor of List<>, records are kept whole with their assemblies";
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> AuthoredFieldsByType = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> RecordFieldsByType = new();
 
@@ -49,11 +58,17 @@ public static class Cloner
 
     internal static void CopyAuthoredFields(Component source, Component clone, CloneContext context)
     {
-        foreach (var field in AuthoredFieldsByType.GetOrAdd(source.GetType(), FindAuthoredFields))
+        var type = source.GetType();
+        if (!AuthoredFieldsByType.TryGetValue(type, out var fields)) fields = AuthoredFieldsByType.GetOrAdd(type, FindAuthoredFields(type));
+        foreach (var field in fields)
             field.SetValue(clone, CopyValue(field.GetValue(source), context, 0));
     }
 
     /// <summary>Copies one authored value: references into the tree are remapped, records and collections deep-copied.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptRecords)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptRecords)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptRecords)]
     public static object? CopyValue(object? value, CloneContext context, int depth)
     {
         if (value == null) return null;
@@ -68,7 +83,7 @@ public static class Cloner
         if (type.IsValueType) return value;
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var copy = (Array)array.Clone();
             for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), context, depth + 1), i);
             return copy;
         }
@@ -88,7 +103,8 @@ public static class Cloner
         return value;
     }
 
-    private static FieldInfo[] FindAuthoredFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the base types walked are components too, and the annotation keeps their non-public fields")]
+    private static FieldInfo[] FindAuthoredFields([DynamicallyAccessedMembers(ComponentMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Pawnfall.Engine.Core;
 
 /// <summary>
@@ -5,6 +6,9 @@ namespace Pawnfall.Engine.Core;
 /// behaviours share one lifecycle: awake once when first live, enable/disable on real
 /// changes of "active and enabled", destroy once.
 /// </summary>
+// the cloner makes a new one of each component's own type and copies its fields (the app's
+// ahead-of-time build keeps both for every component type)
+[DynamicallyAccessedMembers(Cloner.ComponentMembers)]
 public abstract class Component
 {
     private bool enabled = true;

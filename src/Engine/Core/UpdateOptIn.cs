@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Pawnfall.Engine.Core;
@@ -7,6 +8,7 @@ namespace Pawnfall.Engine.Core;
 /// without <see cref="IUpdatable"/> (or a late update without <see cref="ILateUpdatable"/>) would
 /// silently never run, and a declaration without the override is a type that claims work it does not do.
 /// </summary>
+[RequiresUnreferencedCode("reads the methods of the types it is given")]
 public static class UpdateOptIn
 {
     /// <summary>One line per behaviour type among <paramref name="types"/> whose overrides and declarations disagree.</summary>

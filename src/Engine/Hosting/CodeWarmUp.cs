@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -12,8 +13,12 @@ namespace Pawnfall.Engine.Hosting;
 /// that the code names (a list of structs, a tween of vectors) is compiled with the methods it
 /// calls; a native import is left to its first use.
 /// </summary>
+[RequiresUnreferencedCode(CodeWarmUp.ReadsCode), RequiresDynamicCode(CodeWarmUp.MakesCode)]
 public static class CodeWarmUp
 {
+    private const string ReadsCode = "reads method bodies and compiles what they name by reflection";
+    private const string MakesCode = "compiles generic code over types it picks at run time";
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
         | BindingFlags.Instance | BindingFlags.Static;
 
@@ -46,6 +51,7 @@ public static class CodeWarmUp
         return walk.Prepared;
     }
 
+    [RequiresUnreferencedCode(ReadsCode), RequiresDynamicCode(MakesCode)]
     private sealed class Walk(Assembly[] own)
     {
         private readonly HashSet<(nint, nint)> seen = [];

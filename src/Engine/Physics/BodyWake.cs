@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
@@ -13,31 +13,24 @@ namespace Pawnfall.Engine.Physics;
 /// again would fall through its first step untouched (a character spawned on a table sinks into
 /// it), where a body the library has just made is awake from the start. The body is moved into
 /// the awake part of the library's body storage as its own wake-up does; the library offers no call
-/// for that, so its two stores are looked up once by name (a test checks they are found).
+/// for that, so its two stores are reached through accessors bound to its private fields.
 /// </summary>
-internal sealed class BodyWake
+internal sealed class BodyWake(World world)
 {
-    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-    private static readonly FieldInfo? MemoryField = typeof(World).GetField("memRigidBodies", Private);
-    private static readonly FieldInfo? SetField = typeof(World).GetField("bodies", Private);
+    private readonly PartitionedBuffer<RigidBodyData> memory = MemoryOf(world);
+    private readonly PartitionedSet<JBody> set = SetOf(world);
 
-    private readonly PartitionedBuffer<RigidBodyData>? memory;
-    private readonly PartitionedSet<JBody>? set;
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "memRigidBodies")]
+    private static extern ref PartitionedBuffer<RigidBodyData> MemoryOf(World world);
 
-    public BodyWake(World world)
-    {
-        memory = MemoryField?.GetValue(world) as PartitionedBuffer<RigidBodyData>;
-        set = SetField?.GetValue(world) as PartitionedSet<JBody>;
-    }
-
-    /// <summary>Whether the library still has the stores this wakes bodies in.</summary>
-    public bool Found => memory != null && set != null;
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")]
+    private static extern ref PartitionedSet<JBody> SetOf(World world);
 
     /// <summary>Wakes <paramref name="body"/>, which touches nothing (no shapes, contacts or joints), before the next step.</summary>
     public void Now(JBody body)
     {
         body.SetActivationState(true);
-        if (body.IsActive || memory == null || set == null) return;
+        if (body.IsActive) return;
         body.Data.IsActive = true;
         memory.MoveToActive(body.Handle);
         set.MoveToActive(body);

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -12,7 +14,8 @@ namespace Pawnfall.Engine.Physics;
 /// the table that finds them by shape pair is sized too.
 /// Each new body's own contact sets and its island's body set are sized ahead too: the library
 /// starts them empty and grows them on the body's first touches, during play. It offers no call
-/// for that, so their fields are looked up once by name (a test checks they are found).
+/// for that, so they are reached by their private names, through accessors the compiler binds or
+/// fields it keeps (a library that renamed one fails on the first world, and in a test).
 /// </summary>
 internal static class ContactReserve
 {
@@ -28,11 +31,6 @@ internal static class ContactReserve
     /// <summary>Bodies an island keeps room for: every body of a busy scene touching in one pile.</summary>
     public const int IslandBodies = 8;
 
-    private const BindingFlags Internal = BindingFlags.Instance | BindingFlags.NonPublic;
-    private static readonly FieldInfo? Connections = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalConnections", Internal);
-    private static readonly FieldInfo? Contacts = typeof(Jitter2.Dynamics.RigidBody).GetField("InternalContacts", Internal);
-    private static readonly FieldInfo? IslandMembers = typeof(Island).GetField("InternalBodies", Internal);
-
     /// <summary>Fast bodies whose sweeps a new world keeps room for: every moving body of a busy scene at once.</summary>
     public const int SweptBodies = 32;
 
@@ -40,18 +38,53 @@ internal static class ContactReserve
     public const int SweepHits = 8;
 
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-    private static readonly Type? SweepQuery = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
-    private static readonly FieldInfo? SweepQueries = typeof(World).GetField("ccdQueries", Private);
-    private static readonly FieldInfo? SweepHitList = SweepQuery?.GetField("Hits", BindingFlags.Instance | BindingFlags.Public);
-    private static readonly FieldInfo? SweptShapes = typeof(World).GetField("ccdShapes", Private);
-    private static readonly FieldInfo? SweptList = typeof(World).GetField("ccdBodies", Private);
-    private static readonly FieldInfo? SweptSet = typeof(World).GetField("ccdBodySet", Private);
-    private static readonly FieldInfo? SweepContacts = typeof(World).GetField("ccdContacts", Private);
-    private static readonly FieldInfo? SweepPairs = typeof(World).GetField("ccdPairs", Private);
-    private static readonly FieldInfo? ArbiterTable = typeof(World).GetField("arbiters", Private);
-    // the deterministic solver's list of the step's contacts in island order, grown on a new world's first busy steps
-    private static readonly FieldInfo? SolveOrder = typeof(World).GetField("sortedContacts", Private);
-    private static readonly FieldInfo? ArbiterShards = ArbiterTable?.FieldType.GetField("dictionaries", Private);
+
+    // lists of the library's private types, read by their field's name; the ahead-of-time build
+    // compiles their EnsureCapacity for these element types (Pawnfall's rd.xml)
+    private static readonly FieldInfo SweepQueries = Find(typeof(World).GetField("ccdQueries", Private), "ccdQueries");
+    private static readonly FieldInfo SolveOrder = Find(typeof(World).GetField("sortedContacts", Private), "sortedContacts");
+    private static readonly FieldInfo ArbiterTable = Find(typeof(World).GetField("arbiters", Private), "arbiters");
+    private static readonly FieldInfo SweepHitList = Find(typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic)?.GetField("Hits"), "CcdQuery.Hits");
+
+    private static FieldInfo Find(FieldInfo? field, string name) => field ?? throw new MissingFieldException(nameof(World), name);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<Jitter2.Dynamics.RigidBody> ConnectionsOf(Jitter2.Dynamics.RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsOf(Jitter2.Dynamics.RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<Jitter2.Dynamics.RigidBody> MembersOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
+    private static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> SweptShapesOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
+    private static extern ref List<Jitter2.Dynamics.RigidBody> SweptListOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodySet")]
+    private static extern ref HashSet<Jitter2.Dynamics.RigidBody> SweptSetOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdContacts")]
+    private static extern ref List<Arbiter> SweepContactsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdPairs")]
+    private static extern ref Dictionary<ArbiterKey, Arbiter> SweepPairsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    [return: UnsafeAccessorType("Jitter2.World+CcdQuery, Jitter2")]
+    private static extern object NewSweepQuery(World world);
+
+    private static class Sharded<TKey, TValue> where TKey : notnull
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dictionaries")]
+        public static extern ref Dictionary<TKey, TValue>[] Shards([UnsafeAccessorType("Jitter2.DataStructures.ShardedDictionary`2[!0,!1], Jitter2")] object table);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.EnsureCapacity of the library's private element types is kept by the app's rd.xml")]
+    private static void EnsureCapacity(object list, int capacity) =>
+        list.GetType().GetMethod("EnsureCapacity")!.Invoke(list, [capacity]);
 
     /// <summary>
     /// Arbiters each part of the world's arbiter table keeps room for. The table is split into a
@@ -60,18 +93,12 @@ internal static class ContactReserve
     /// </summary>
     public const int ArbitersPerShard = 48;
 
-    /// <summary>Whether the library still has the fields <see cref="SizeBody"/> and <see cref="FillPool"/> size.</summary>
-    public static bool FindsBodyStorage =>
-        Connections != null && Contacts != null && IslandMembers != null && SweepQuery != null && SweepQueries != null
-        && SweepHitList != null && SweptShapes != null && SweptList != null && SweptSet != null && SweepContacts != null
-        && SweepPairs != null && ArbiterShards != null && SolveOrder != null;
-
-    /// <summary>Sizes a body's contact sets and its island's body set ahead of its first touches; a no-op on a library without them.</summary>
+    /// <summary>Sizes a body's contact sets and its island's body set ahead of its first touches.</summary>
     public static void SizeBody(Jitter2.Dynamics.RigidBody body)
     {
-        (Connections?.GetValue(body) as List<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(BodyContacts);
-        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(BodyContacts);
-        if (body.Island != null) (IslandMembers?.GetValue(body.Island) as HashSet<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(IslandBodies);
+        ConnectionsOf(body).EnsureCapacity(BodyContacts);
+        ContactsOf(body).EnsureCapacity(BodyContacts);
+        if (body.Island != null) MembersOf(body.Island).EnsureCapacity(IslandBodies);
     }
 
     /// <summary>Fills the arbiter pool of a new world, before any body of its own is added.</summary>
@@ -85,9 +112,8 @@ internal static class ContactReserve
         for (int i = 0; i < made.Length; i++) world.Remove(made[i]);
         world.Remove(a);
         world.Remove(b);
-        if (ArbiterTable?.GetValue(world) is { } table && ArbiterShards?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
-            foreach (var shard in shards) shard.EnsureCapacity(ArbitersPerShard);
-        if (SolveOrder?.GetValue(world) is { } order) order.GetType().GetMethod("EnsureCapacity")!.Invoke(order, [WorldArbiters]);
+        foreach (var shard in Sharded<ArbiterKey, Arbiter>.Shards(ArbiterTable.GetValue(world)!)) shard.EnsureCapacity(ArbitersPerShard);
+        EnsureCapacity(SolveOrder.GetValue(world)!, WorldArbiters);
         FillSweeps(world);
     }
 
@@ -98,17 +124,16 @@ internal static class ContactReserve
     /// </summary>
     private static void FillSweeps(World world)
     {
-        (SweptShapes?.GetValue(world) as List<Jitter2.Collision.Shapes.RigidBodyShape>)?.EnsureCapacity(SweptBodies);
-        (SweptList?.GetValue(world) as List<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
-        (SweptSet?.GetValue(world) as HashSet<Jitter2.Dynamics.RigidBody>)?.EnsureCapacity(SweptBodies);
-        (SweepContacts?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(SweptBodies);
-        (SweepPairs?.GetValue(world) as Dictionary<ArbiterKey, Arbiter>)?.EnsureCapacity(SweptBodies);
-        if (SweepQuery == null || SweepHitList == null || SweepQueries?.GetValue(world) is not System.Collections.IList queries) return;
+        SweptShapesOf(world).EnsureCapacity(SweptBodies);
+        SweptListOf(world).EnsureCapacity(SweptBodies);
+        SweptSetOf(world).EnsureCapacity(SweptBodies);
+        SweepContactsOf(world).EnsureCapacity(SweptBodies);
+        SweepPairsOf(world).EnsureCapacity(SweptBodies);
+        var queries = (System.Collections.IList)SweepQueries.GetValue(world)!;
         while (queries.Count < SweptBodies)
         {
-            var query = Activator.CreateInstance(SweepQuery, world)!;
-            var hits = SweepHitList.GetValue(query)!;
-            hits.GetType().GetMethod("EnsureCapacity")!.Invoke(hits, [SweepHits]);
+            var query = NewSweepQuery(world);
+            EnsureCapacity(SweepHitList.GetValue(query)!, SweepHits);
             queries.Add(query);
         }
     }

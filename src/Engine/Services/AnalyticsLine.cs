@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pawnfall.Engine.Services;
 
@@ -16,7 +17,12 @@ internal static class AnalyticsLine
     private static readonly JsonSerializerOptions ValueOptions = new()
     {
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = JsonSerializer.IsReflectionEnabledByDefault
+            ? JsonTypeInfoResolver.Combine(AnalyticsJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            : AnalyticsJsonContext.Default,
     };
+
+    private static readonly JsonTypeInfo AnyValue = ValueOptions.GetTypeInfo(typeof(object));
 
     public static IReadOnlyDictionary<string, object?> CopyFields(IReadOnlyDictionary<string, object>? fields)
     {
@@ -44,7 +50,7 @@ internal static class AnalyticsLine
             foreach (var (key, value) in fields)
             {
                 json.WritePropertyName(key);
-                JsonSerializer.Serialize(json, value, ValueOptions);
+                JsonSerializer.Serialize(json, value, AnyValue);
             }
             json.WriteEndObject();
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -8,8 +9,11 @@ namespace Pawnfall.Engine.Services;
 /// platform, public fields included, enums by name. Reading skips comments and accepts trailing
 /// commas. Numbers are always written and read in the invariant form.
 /// </summary>
+[RequiresUnreferencedCode(ReflectionUse), RequiresDynamicCode(ReflectionUse)]
 public static class Json
 {
+    private const string ReflectionUse = "reads and writes any type by reflection";
+
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -14,7 +15,11 @@ public static class ContentJson
 {
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
+    [RequiresUnreferencedCode("writes any type by reflection"), RequiresDynamicCode("writes any type by reflection")]
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options) + "\n";
+
+    /// <summary>The reader of <typeparamref name="T"/> in this dialect.</summary>
+    public static JsonTypeInfo<T> TypeInfo<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
 
     private static void RequireNumbers(JsonTypeInfo type)
     {
@@ -34,8 +39,11 @@ public static class ContentJson
             RespectNullableAnnotations = true,
             AllowDuplicateProperties = false,
             // a number left out is reported as missing, not as its default of 0; the data files'
-            // own types have build-time readers, anything else written with these options is read by reflection
-            TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            // own types have build-time readers, anything else written with these options is read by
+            // reflection (not in a build compiled ahead of time, which reads the data files only)
+            TypeInfoResolver = (JsonSerializer.IsReflectionEnabledByDefault
+                    ? JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver())
+                    : ContentJsonContext.Default)
                 .WithAddedModifier(RequireNumbers),
             WriteIndented = true,
             IndentSize = 2,
@@ -43,8 +51,8 @@ public static class ContentJson
         };
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new ColorJsonConverter());
-        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        options.MakeReadOnly(populateMissingResolver: true);
+        options.Converters.Add(new ContentEnumConverter());
+        options.MakeReadOnly();
         return options;
     }
 }

@@ -108,7 +108,7 @@ public static partial class ContentLoader
         }
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, ContentJson.Options);
+            var value = JsonSerializer.Deserialize(text, ContentJson.TypeInfo<T>());
             if (value == null) p.AddFileProblem(file, "must hold a JSON object, found null");
             return value;
         }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Pawnfall.Game.Bot;
 
@@ -11,6 +12,15 @@ public sealed record BattleRecord
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         // the lines go to a terminal or a file, never into a web page
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = BattleRecordJsonContext.Default,
+    };
+
+    // a reader fills the list the record makes itself
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+        TypeInfoResolver = BattleRecordJsonContext.Default,
     };
 
     public int Battle { get; init; }
@@ -39,5 +49,8 @@ public sealed record BattleRecord
     [JsonPropertyName("broken")]
     public List<string> Broken { get; } = [];
 
-    public string ToJsonLine() => JsonSerializer.Serialize(this, LineOptions);
+    public string ToJsonLine() => JsonSerializer.Serialize(this, (JsonTypeInfo<BattleRecord>)LineOptions.GetTypeInfo(typeof(BattleRecord)));
+
+    /// <summary>The record of a line <see cref="ToJsonLine"/> wrote.</summary>
+    public static BattleRecord? FromJsonLine(string line) => JsonSerializer.Deserialize(line, (JsonTypeInfo<BattleRecord>)ReadOptions.GetTypeInfo(typeof(BattleRecord)));
 }

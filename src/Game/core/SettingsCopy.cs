@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Pawnfall.Engine.Core;
 
@@ -13,21 +14,27 @@ namespace Pawnfall.Game.Core;
 /// </summary>
 public static class SettingsCopy
 {
+    private const DynamicallyAccessedMemberTypes SettingsFields = DynamicallyAccessedMemberTypes.PublicFields;
+    private const DynamicallyAccessedMemberTypes TargetFields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFieldsWithInherited;
+
     private static readonly ConcurrentDictionary<(Type Settings, Type Target), (FieldInfo From, FieldInfo To)[]> Plans = new();
 
     /// <summary>Copies every field of <paramref name="settings"/> onto <paramref name="target"/>; values are shared, not cloned, as content is read-only.</summary>
-    public static void Apply<TSettings>(TSettings settings, object target) where TSettings : class
+    public static void Apply<[DynamicallyAccessedMembers(SettingsFields)] TSettings, [DynamicallyAccessedMembers(TargetFields)] TTarget>(TSettings settings, TTarget target)
+        where TSettings : class where TTarget : class
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(target);
-        foreach (var (from, to) in PlanFor(typeof(TSettings), target.GetType())) to.SetValue(target, from.GetValue(settings));
+        foreach (var (from, to) in PlanFor(typeof(TSettings), typeof(TTarget))) to.SetValue(target, from.GetValue(settings));
     }
 
     /// <summary>The pairs of record field and behaviour field the copy writes, one for every public field of the record.</summary>
-    public static IReadOnlyList<(FieldInfo From, FieldInfo To)> PlanFor(Type settings, Type target) =>
-        Plans.GetOrAdd((settings, target), key => MakePlan(key.Settings, key.Target));
+    public static IReadOnlyList<(FieldInfo From, FieldInfo To)> PlanFor(
+        [DynamicallyAccessedMembers(SettingsFields)] Type settings, [DynamicallyAccessedMembers(TargetFields)] Type target) =>
+        Plans.TryGetValue((settings, target), out var plan) ? plan : Plans.GetOrAdd((settings, target), MakePlan(settings, target));
 
-    private static (FieldInfo, FieldInfo)[] MakePlan(Type settings, Type target)
+    private static (FieldInfo, FieldInfo)[] MakePlan(
+        [DynamicallyAccessedMembers(SettingsFields)] Type settings, [DynamicallyAccessedMembers(TargetFields)] Type target)
     {
         var plan = new List<(FieldInfo, FieldInfo)>();
         var missing = new List<string>();
@@ -44,7 +51,8 @@ public static class SettingsCopy
         return [.. plan];
     }
 
-    private static FieldInfo? Find(Type type, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "the base types walked are the target's own, whose non-public fields the annotation keeps")]
+    private static FieldInfo? Find([DynamicallyAccessedMembers(TargetFields)] Type type, string name)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {

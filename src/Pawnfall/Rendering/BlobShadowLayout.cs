@@ -8,8 +8,9 @@ namespace Pawnfall.App.Rendering;
 /// highest receiving surface under the caster's centre: water, or a flat box or plane that
 /// casts no shadow itself (a table, a bridge deck). With nothing below, it lies at the caster's
 /// foot. The ellipse follows the caster's footprint, fades and widens as the caster rises, which
-/// reads as height without a real shadow pass. Shadows hidden inside an upright cylinder standing
-/// on the surface are left out. Buffers are kept between frames.
+/// reads as height without a real shadow pass; on water it fades out within a shorter rise.
+/// Shadows hidden inside an upright cylinder standing on the surface are left out. Buffers are
+/// kept between frames.
 /// </summary>
 internal sealed class BlobShadowLayout
 {
@@ -21,14 +22,22 @@ internal sealed class BlobShadowLayout
 
     private const float Lift = 0.015f;
     private const float FadeHeight = 3f;
+
+    // The sea lies well below the tables: a shadow cast on it from table height lies far from what
+    // casts it (a character held just past the board's edge showed one down on the water), so the
+    // sea takes only the shadows of what is about to touch it.
+    private const float WaterFadeHeight = 1.5f;
     private const float Opacity = 0.4f;
 
     // the soft edge fades out well inside the quad, so the quad is larger than the footprint
     private const float Spread = 1.6f;
 
-    private static readonly Comparison<ShapeBounds> HighestFirst = (a, b) => b.Max.Y.CompareTo(a.Max.Y);
+    /// <summary>A surface that takes shadows, and whether it is water.</summary>
+    private readonly record struct Receiver(ShapeBounds Bounds, bool Water);
 
-    private ShapeBounds[] receivers = new ShapeBounds[8];
+    private static readonly Comparison<Receiver> HighestFirst = (a, b) => b.Bounds.Max.Y.CompareTo(a.Bounds.Max.Y);
+
+    private Receiver[] receivers = new Receiver[8];
     private int receiverCount;
     private Disc[] discs = new Disc[64];
     private Cover[] covers = new Cover[16];
@@ -50,7 +59,7 @@ internal sealed class BlobShadowLayout
             if ((water || !renderer.CastsShadow) && shape is MeshShape.Cube or MeshShape.Plane)
             {
                 if (receiverCount == receivers.Length) Array.Resize(ref receivers, receivers.Length * 2);
-                receivers[receiverCount++] = ShapeBounds.Of(shape, SceneRenderer.PlacementOf(renderer).LocalToWorld);
+                receivers[receiverCount++] = new Receiver(ShapeBounds.Of(shape, SceneRenderer.PlacementOf(renderer).LocalToWorld), water);
             }
         }
         // highest first, so the first surface a caster stands over is the one it lies on
@@ -78,7 +87,7 @@ internal sealed class BlobShadowLayout
         bool upright = MathF.Abs(placement.M21) < Level * MathF.Abs(placement.M22) && MathF.Abs(placement.M23) < Level * MathF.Abs(placement.M22)
             && MathF.Abs(placement.M12) < Level && MathF.Abs(placement.M32) < Level;
         if (!upright) return;
-        float shadowAt = SurfaceBelow(bounds.Center, bounds.Min.Y) + Lift;
+        float shadowAt = SurfaceBelow(bounds.Center, bounds.Min.Y, out _) + Lift;
         if (shadowAt < bounds.Min.Y || shadowAt > bounds.Max.Y) return;
         // the coarsest slicing's flats lie this far in from the round outline
         float radius = 0.5f * MathF.Min(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
@@ -116,9 +125,9 @@ internal sealed class BlobShadowLayout
     private void Add(in ShapeBounds caster, float casterAlpha)
     {
         float foot = caster.Min.Y;
-        float ground = SurfaceBelow(caster.Center, foot);
+        float ground = SurfaceBelow(caster.Center, foot, out bool water);
         float height = MathF.Max(0, foot - ground);
-        float fade = 1f - MathF.Min(1f, height / FadeHeight);
+        float fade = 1f - MathF.Min(1f, height / (water ? WaterFadeHeight : FadeHeight));
         if (fade <= 0 || casterAlpha <= 0) return;
         float widen = Spread * 2 * (1f + 0.25f * height);
         if (Count == discs.Length) Array.Resize(ref discs, discs.Length * 2);
@@ -126,14 +135,17 @@ internal sealed class BlobShadowLayout
             widen * caster.HalfSize.X, widen * caster.HalfSize.Z, Opacity * fade * MathF.Min(1, casterAlpha));
     }
 
-    private float SurfaceBelow(Vector3 center, float foot)
+    private float SurfaceBelow(Vector3 center, float foot, out bool water)
     {
         for (int i = 0; i < receiverCount; i++)
         {
             ref readonly var r = ref receivers[i];
-            float top = r.Max.Y;
-            if (top <= foot + 0.05f && r.ContainsXz(center)) return top;
+            float top = r.Bounds.Max.Y;
+            if (top > foot + 0.05f || !r.Bounds.ContainsXz(center)) continue;
+            water = r.Water;
+            return top;
         }
+        water = false;
         return foot;
     }
 }

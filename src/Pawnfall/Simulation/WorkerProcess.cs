@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Pawnfall.Game.Balance;
 using Pawnfall.Game.Bot;
 
@@ -15,12 +14,6 @@ internal sealed class WorkerProcess : IDisposable
 {
     /// <summary>Wall-clock seconds without a line after which the worker's game is judged stuck.</summary>
     private const int QuietSeconds = 60;
-
-    private static readonly JsonSerializerOptions LineOptions = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Populate,
-    };
 
     private Process? process;
     private volatile string? lastError;
@@ -54,7 +47,7 @@ internal sealed class WorkerProcess : IDisposable
             }
             if (line == SimulationWorker.EndLine) break;
             if (!line.StartsWith('{')) continue;
-            var record = JsonSerializer.Deserialize<BattleRecord>(line, LineOptions);
+            var record = BattleRecord.FromJsonLine(line);
             if (record != null) battles.Add(new SimulatedBattle(player.Group, player.Skill.Name, player.Index, player.Seed, record));
         }
         return new PlayerCareer(player, battles, problem);

@@ -41,10 +41,20 @@ public sealed class BodyReuseTests
     }
 
     [Fact]
-    public void The_library_stores_a_body_is_woken_in_are_found()
+    public void A_sleeping_body_is_moved_among_the_awake_ones_at_once()
     {
+        // the wake reaches the library's stores by name: a library that renamed them must fail here
         var world = new Jitter2.World();
-        Assert.True(new BodyWake(world).Found);
+        var body = world.CreateRigidBody();
+        int awake = world.RawData.ActiveRigidBodies.Length;
+        world.ForceSleepIsland(body.Island);
+        Assert.False(body.IsActive);
+        Assert.Equal(awake - 1, world.RawData.ActiveRigidBodies.Length);
+
+        new BodyWake(world).Now(body);
+
+        Assert.True(body.IsActive);
+        Assert.Equal(awake, world.RawData.ActiveRigidBodies.Length);
         world.Dispose();
     }
 

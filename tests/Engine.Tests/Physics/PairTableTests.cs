@@ -10,12 +10,11 @@ public sealed class PairTableTests
     [Fact]
     public void A_new_world_scans_a_small_pair_table_that_grows_when_a_pile_needs_more()
     {
-        // found by name: a library that renamed the table must fail here, not quietly scan 16,384 slots
-        Assert.True(PairTable.Found);
+        // reached by name: a library that renamed the table must fail here, not quietly scan 16,384 slots
         using (var empty = new PileWorld(new World()))
         {
             PairTable.Shrink(empty.World);
-            Assert.Equal(PairTable.StartSlots, PairTable.SlotsOf(empty.World));
+            Assert.Equal(PairTable.StartSlots, empty.World.DynamicTree.HashSetInfo.TotalSize);
         }
         using var shrunk = Pile(shrink: true);
         using var stock = Pile(shrink: false);

@@ -5,11 +5,13 @@ using Pawnfall.Engine.Hosting;
 using Pawnfall.Engine.Rendering;
 using Pawnfall.Game.Board;
 using Pawnfall.Game.Core;
+using Pawnfall.Game.Scenes;
+using Pawnfall.Game.Tests.Board;
 using Pawnfall.Game.Tests.Support;
 
 namespace Pawnfall.Game.Tests.App;
 
-/// <summary>Where blob shadows lie, in the real scene while the team walks to the next table and the round begins, and under a base.</summary>
+/// <summary>Where blob shadows lie, in the real scene while the team walks to the next table and the round begins, under a character held over the board, and under a base.</summary>
 public class BlobShadowTests
 {
     private sealed class Empty : ISceneBuilder
@@ -40,6 +42,37 @@ public class BlobShadowTests
             }
         }
         Assert.Equal(GameStat.PLAYING, rig.Game.currentGameState);
+    }
+
+    [Fact]
+    public void A_character_held_over_the_board_shadows_the_board_and_none_falls_far_below_on_the_sea()
+    {
+        using var board = new BoardScene().WithRoster(BoardLayoutTests.Roster((2, 2))).Load();
+        var held = board.CharacterOn(2);
+        float top = board.CellPosition(2).Y;
+        var layout = new BlobShadowLayout();
+        var from = board.ScreenOf(held.Position);
+        board.Input.Press(from);
+        board.Step();
+        int onBoard = 0;
+        // down the screen from the back row, over the board's near edge and out over the sea
+        for (int step = 1; step <= 40; step++)
+        {
+            board.Input.MoveTo(from + new Vector2(0, 8 * step));
+            board.Step();
+            Assert.True(held.Position.Y > top + 0.3f, "the character is not held up");
+            layout.Collect(board.Runtime.Render.Meshes);
+            for (int i = 0; i < layout.Count; i++)
+            {
+                var d = layout[i];
+                var gap = new Vector2(d.Center.X - held.Position.X, d.Center.Z - held.Position.Z);
+                if (gap.Length() > 1.5f) continue;
+                Assert.False(d.Center.Y < EnvironmentBuilder.WaterLevel + 0.1f,
+                    $"step {step}: a shadow of {d.Alpha:0.00} on the sea at {d.Center}, under the character held at {held.Position}");
+                if (MathF.Abs(d.Center.Y - top) < 0.1f) onBoard++;
+            }
+        }
+        Assert.True(onBoard > 0, "the held character never shadowed the board");
     }
 
     // a table top at y 0 and a base 1 across and 0.1 high standing on it, as a character's
