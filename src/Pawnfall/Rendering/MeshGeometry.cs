@@ -69,6 +69,21 @@ internal sealed class MeshGeometry
             }
     }
 
+    /// <summary>
+    /// Triangles between two closed rings of points that start at the same angle, following both
+    /// around: the rings may have different counts (a single point is a pole's fan).
+    /// </summary>
+    public void Band(ReadOnlySpan<int> upper, ReadOnlySpan<int> lower)
+    {
+        int i = 0, j = 0, a = upper.Length, b = lower.Length;
+        while (i < a || j < b)
+        {
+            // step along whichever ring's next point comes first around the turn
+            if (j == b || (i < a && (i + 1) * b <= (j + 1) * a)) { Triangle(upper[i], upper[(i + 1) % a], lower[j % b]); i++; }
+            else { Triangle(upper[i % a], lower[(j + 1) % b], lower[j]); j++; }
+        }
+    }
+
     /// <summary>A flat disc facing <paramref name="up"/> (±y) at height <paramref name="y"/>: a fan from one rim point, as a flat face needs no centre.</summary>
     public void Disc(int slices, float radius, float y, float up)
     {

@@ -40,6 +40,29 @@ public class MeshShapesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_solid_shape_is_closed_with_each_edge_run_once_each_way(MeshShape shape, int slices)
+    {
+        if (shape == MeshShape.Plane) return;
+        var g = MeshShapes.Build(shape, slices);
+        // edges by where their ends are, as a seam or a crease has a vertex on each side
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int i = 0; i < g.Indices.Count; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var edge = (Key(g.Positions[g.Indices[i + k]]), Key(g.Positions[g.Indices[i + (k + 1) % 3]]));
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1, $"{shape} of {slices} slices runs the edge {from} to {to} {count} times");
+            Assert.True(edges.ContainsKey((to, from)), $"{shape} of {slices} slices has a hole or a turned face at the edge {from} to {to}");
+        }
+    }
+
+    private static Vector3 Key(Vector3 p) => new(MathF.Round(p.X, 4) + 0f, MathF.Round(p.Y, 4) + 0f, MathF.Round(p.Z, 4) + 0f);
+
     private static Vector3 NearestOnRing(Vector3 point, int slices, float radius)
     {
         Vector3 best = Vector3.Zero;
