@@ -7,7 +7,7 @@
 # Output: out/publish/<RID>/. linux-x64, built on a linux-x64 machine, is compiled ahead of time
 # (native code, no runtime compiler): a headless run starts in about 0.04 s instead of 0.3 s and a
 # window shows its first frame sooner. It needs a C compiler and linker (gcc or clang) and runs on
-# x86-64-v3 processors (AVX2, FMA). Ahead-of-time code is built for the machine's own platform
+# x86-64-v2 processors (from about 2009 on). Ahead-of-time code is built for the machine's own platform
 # only, so the other platforms (and linux-x64 built elsewhere) stay single files with ReadyToRun
 # code: that halves their time from start to the first frames, at the cost of a larger file.
 # Tiered compilation is off there: the precompiled code is kept, what it lacks is compiled once,
