@@ -30,7 +30,7 @@ import sqlite3, sys
 path, n = sys.argv[1], int(sys.argv[2])
 roster = "[" + ",".join('{"ObjectIndex": %d, "CurrentSkill": %d}' % (i, i % 4) for i in range(n)) + "]"
 c = sqlite3.connect(path)
-for key, kind, value in (("CurrentLevel", 0, 7), ("Tutorial", 0, 4), ("PawnsPositions", 2, roster)):
+for key, kind, value in (("CurrentLevel", 0, 7), ("Tutorial", 0, 3), ("PawnsPositions", 2, roster)):
     c.execute("insert or replace into settings(key, type, value) values (?, ?, ?)", (key, kind, value))
 c.commit()
 PY

@@ -123,7 +123,13 @@ public sealed class Entity
         get
         {
             UpdateWorld();
-            return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // scale, then rotation, then translation, composed by hand: the drawing reads this for every part every frame
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            m.M11 *= lossyScale.X; m.M12 *= lossyScale.X; m.M13 *= lossyScale.X;
+            m.M21 *= lossyScale.Y; m.M22 *= lossyScale.Y; m.M23 *= lossyScale.Y;
+            m.M31 *= lossyScale.Z; m.M32 *= lossyScale.Z; m.M33 *= lossyScale.Z;
+            m.Translation = worldPosition;
+            return m;
         }
     }
 

@@ -15,6 +15,11 @@ internal struct MeshDetail
     /// <summary>How far, in pixels, a coarser mesh's edges may lie inside the round outline before a finer one is used.</summary>
     public const float MaxStrayPixels = 1f;
 
+    // the largest radius on screen, in pixels and squared, that each level's flats draw within
+    // the stray (an edge of n slices lies r(1 - cos(pi/n)) inside the circle at its middle);
+    // squared, so choosing a level takes no root and no cosine
+    private static readonly float[] LargestRadiusSquared = LargestRadii();
+
     private Vector3 eye;
     private float pixelsAtUnitDistance;
 
@@ -29,14 +34,25 @@ internal struct MeshDetail
     public readonly int LevelOf(MeshShape shape, in Matrix4x4 placement)
     {
         // the slices run around the shape's own y, so its x and z extents set the outline
-        float across = MeshShapes.Diameter(shape) * MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
-            new Vector3(placement.M31, placement.M32, placement.M33).Length());
-        float distance = MathF.Max(Vector3.Distance(placement.Translation, eye), 0.01f);
-        float radiusPixels = 0.5f * across * pixelsAtUnitDistance / distance;
-        var slices = MeshLibrary.DetailSlices;
-        // an edge of n slices lies r(1 - cos(pi/n)) inside the circle at its middle
-        for (int level = slices.Length - 1; level > 0; level--)
-            if (radiusPixels * (1 - MathF.Cos(MathF.PI / slices[level])) <= MaxStrayPixels) return level;
+        float scaleSquared = MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).LengthSquared(),
+            new Vector3(placement.M31, placement.M32, placement.M33).LengthSquared());
+        float distanceSquared = MathF.Max(Vector3.DistanceSquared(placement.Translation, eye), 1e-4f);
+        float radius = 0.5f * MeshShapes.Diameter(shape) * pixelsAtUnitDistance;
+        float radiusSquared = radius * radius * scaleSquared / distanceSquared;
+        for (int level = LargestRadiusSquared.Length - 1; level > 0; level--)
+            if (radiusSquared <= LargestRadiusSquared[level]) return level;
         return 0;
+    }
+
+    private static float[] LargestRadii()
+    {
+        var slices = MeshLibrary.DetailSlices;
+        var radii = new float[slices.Length];
+        for (int level = 0; level < slices.Length; level++)
+        {
+            float largest = MaxStrayPixels / (1 - MathF.Cos(MathF.PI / slices[level]));
+            radii[level] = largest * largest;
+        }
+        return radii;
     }
 }

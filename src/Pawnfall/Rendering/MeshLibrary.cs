@@ -13,8 +13,12 @@ internal sealed unsafe class MeshLibrary : IDisposable
 {
     public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
 
-    /// <summary>Slices around of each detail level, finest first.</summary>
-    public static readonly int[] DetailSlices = [MeshShapes.Slices, 8, 6, 4];
+    /// <summary>
+    /// Slices around of each detail level, finest first. One slice apart below ten, so each part
+    /// gets close to the fewest triangles that keep its outline within the stray: a head of ten
+    /// pixels' radius takes 7 slices (42 triangles) where it took 8 (48).
+    /// </summary>
+    public static readonly int[] DetailSlices = [MeshShapes.Slices, 10, 9, 8, 7, 6, 5, 4];
 
     public static int SlotCount => ShapeCount * DetailSlices.Length;
 
@@ -42,19 +46,15 @@ internal sealed unsafe class MeshLibrary : IDisposable
         var mesh = new RlMesh(geometry.Positions.Count, geometry.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocIndices();
         var vertices = mesh.VerticesAs<float>();
         var normals = mesh.NormalsAs<float>();
-        var uvs = mesh.TexCoordsAs<float>();
         for (int i = 0; i < geometry.Positions.Count; i++)
         {
             var p = geometry.Positions[i];
             var n = geometry.Normals[i];
-            var t = geometry.TexCoords[i];
             vertices[i * 3] = p.X; vertices[i * 3 + 1] = p.Y; vertices[i * 3 + 2] = p.Z;
             normals[i * 3] = n.X; normals[i * 3 + 1] = n.Y; normals[i * 3 + 2] = n.Z;
-            uvs[i * 2] = t.X; uvs[i * 2 + 1] = t.Y;
         }
         var indices = mesh.IndicesAs<ushort>();
         for (int i = 0; i < geometry.Indices.Count; i++) indices[i] = geometry.Indices[i];

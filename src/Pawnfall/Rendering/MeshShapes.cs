@@ -45,10 +45,10 @@ internal static class MeshShapes
         {
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
-            int a = g.Vertex((n - u - v) * 0.5f, n, new Vector2(0, 0));
-            int b = g.Vertex((n + u - v) * 0.5f, n, new Vector2(1, 0));
-            int c = g.Vertex((n + u + v) * 0.5f, n, new Vector2(1, 1));
-            int d = g.Vertex((n - u + v) * 0.5f, n, new Vector2(0, 1));
+            int a = g.Vertex((n - u - v) * 0.5f, n);
+            int b = g.Vertex((n + u - v) * 0.5f, n);
+            int c = g.Vertex((n + u + v) * 0.5f, n);
+            int d = g.Vertex((n - u + v) * 0.5f, n);
             g.Quad(a, b, c, d);
         }
         return g;
@@ -57,11 +57,15 @@ internal static class MeshShapes
     private static MeshGeometry Sphere(int slices)
     {
         var g = new MeshGeometry();
-        g.Surface(slices, 2 * RowsAlong(slices, 4), static (u, v) =>
+        int rows = 2 * RowsAlong(slices, 4);
+        int[] above = [g.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY)];
+        for (int row = 1; row < rows; row++)
         {
-            var n = OnSphere(u, v);
-            return (n * 0.5f, n);
-        });
+            var ring = Ring(g, slices, row * MathF.PI / rows, 0.5f, 0f);
+            g.Band(above, ring);
+            above = ring;
+        }
+        g.Band(above, [g.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY)]);
         return g;
     }
 
@@ -94,29 +98,36 @@ internal static class MeshShapes
     private static MeshGeometry Plane()
     {
         var g = new MeshGeometry();
-        int a = g.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(0, 0));
-        int b = g.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY, new Vector2(1, 0));
-        int c = g.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(1, 1));
-        int d = g.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY, new Vector2(0, 1));
+        int a = g.Vertex(new Vector3(-0.5f, 0, -0.5f), Vector3.UnitY);
+        int b = g.Vertex(new Vector3(0.5f, 0, -0.5f), Vector3.UnitY);
+        int c = g.Vertex(new Vector3(0.5f, 0, 0.5f), Vector3.UnitY);
+        int d = g.Vertex(new Vector3(-0.5f, 0, 0.5f), Vector3.UnitY);
         g.Quad(a, b, c, d);
         return g;
     }
 
     private static MeshGeometry Capsule(int slices)
     {
+        const float radius = 0.25f;
         var g = new MeshGeometry();
-        // with q rows to a quarter turn: rows 0..q are the top cap down to its equator, rows
-        // q+1..2q+1 the bottom cap from its equator; rows q and q+1 bound the straight part
-        int quarter = RowsAlong(slices, 4), rows = 2 * quarter + 1;
-        g.Surface(slices, rows, (u, v) =>
+        // with q rows to a quarter turn: the top cap down to its equator, the straight part, the
+        // bottom cap from its equator
+        int quarter = RowsAlong(slices, 4);
+        int[] above = [g.Vertex(new Vector3(0, 0.5f, 0), Vector3.UnitY)];
+        for (int row = 1; row < 2 * quarter; row++)
         {
-            const float radius = 0.25f;
-            int row = (int)MathF.Round(v * rows);
-            bool top = row <= quarter;
-            float polar = (top ? row : row - 1) / (2f * quarter);
-            var n = OnSphere(u, polar);
-            return (n * radius + new Vector3(0, top ? 0.5f - radius : radius - 0.5f, 0), n);
-        });
+            float polar = row * MathF.PI / (2 * quarter);
+            if (row == quarter)
+            {
+                var equator = Ring(g, slices, polar, radius, 0.5f - radius);
+                g.Band(above, equator);
+                above = equator;
+            }
+            var ring = Ring(g, slices, polar, radius, row < quarter ? 0.5f - radius : radius - 0.5f);
+            g.Band(above, ring);
+            above = ring;
+        }
+        g.Band(above, [g.Vertex(new Vector3(0, -0.5f, 0), -Vector3.UnitY)]);
         return g;
     }
 
@@ -134,13 +145,25 @@ internal static class MeshShapes
         return g;
     }
 
+    /// <summary>
+    /// A ring of a sphere of <paramref name="radius"/> centred <paramref name="height"/> up, at
+    /// <paramref name="polar"/> radians from its top. A ring nearer a pole is shorter, so it takes
+    /// fewer slices: one more than in proportion to its length keeps the outline from every side
+    /// as round as with full rings (the equator's make it from above), for up to a sixth fewer
+    /// triangles than a sphere whose every ring has all the slices.
+    /// </summary>
+    private static int[] Ring(MeshGeometry g, int slices, float polar, float radius, float height)
+    {
+        int count = Math.Clamp((int)MathF.Ceiling(slices * MathF.Sin(polar) + 1 - 1e-3f), 3, slices);
+        var ring = new int[count];
+        for (int s = 0; s < count; s++)
+        {
+            var n = Ring(s / (float)count) * MathF.Sin(polar) + new Vector3(0, MathF.Cos(polar), 0);
+            ring[s] = g.Vertex(n * radius + new Vector3(0, height, 0), n);
+        }
+        return ring;
+    }
+
     /// <summary>A unit vector around y at fraction <paramref name="u"/> of a turn.</summary>
     private static Vector3 Ring(float u) => new(MathF.Cos(u * MathF.Tau), 0, MathF.Sin(u * MathF.Tau));
-
-    /// <summary>A point of the unit sphere; v runs from the top pole (0) to the bottom (1).</summary>
-    private static Vector3 OnSphere(float u, float v)
-    {
-        float polar = v * MathF.PI;
-        return Ring(u) * MathF.Sin(polar) + new Vector3(0, MathF.Cos(polar), 0);
-    }
 }

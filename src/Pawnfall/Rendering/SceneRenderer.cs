@@ -62,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
 
         detail.Frame(eye, camera.FieldOfView, height);
         Triangles = 0;
-        Collect(world.Meshes);
+        Collect(world.Meshes, shadowMap != null && !without.HasFlag(DrawPieces.Shadows));
         lit.Apply(world.Lights, eye);
         bool drawMeshes = !without.HasFlag(DrawPieces.Meshes), drawShadows = !without.HasFlag(DrawPieces.Shadows);
         if (shadowMap != null && drawShadows)
@@ -109,7 +109,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers)
+    // the scene's bounds are only wanted for the shadow map's view
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, bool bounded)
     {
         for (int i = 0; i < opaque.Length; i++) { opaque[i].Clear(); transparent[i].Clear(); water[i].Clear(); }
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
@@ -126,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
             if (material?.IsWater == true) { water[slot].Add(instance); continue; }
             if (color.A < 0.999f) transparent[slot].Add(instance);
             else opaque[slot].Add(instance);
+            if (!bounded) continue;
             var bounds = ShapeBounds.Of(shape, placement);
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);

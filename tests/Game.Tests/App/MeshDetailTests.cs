@@ -15,13 +15,13 @@ public class MeshDetailTests
 
     [Theory]
     // at 960 pixels high and 60 degrees, 10 units away: an eye (5 pixels across), a hand (12),
-    // a body (17); then a head filling a close-up
-    [InlineData(0.06f, 10f, 3)]
-    [InlineData(0.14f, 10f, 2)]
-    [InlineData(0.2f, 10f, 1)]
-    [InlineData(0.3f, 1f, 0)]
-    public void The_outline_on_screen_picks_the_detail(float size, float distance, int expected) =>
-        Assert.Equal(expected, Level(size, distance));
+    // a head (17); then a head filling a close-up
+    [InlineData(0.06f, 10f, 4)]
+    [InlineData(0.14f, 10f, 6)]
+    [InlineData(0.2f, 10f, 7)]
+    [InlineData(0.3f, 1f, MeshShapes.Slices)]
+    public void The_outline_on_screen_picks_the_detail(float size, float distance, int slices) =>
+        Assert.Equal(slices, MeshLibrary.DetailSlices[Level(size, distance)]);
 
     [Theory]
     [InlineData(MeshShape.Sphere)]

@@ -40,6 +40,29 @@ public class MeshShapesTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_solid_shape_is_closed_with_each_edge_run_once_each_way(MeshShape shape, int slices)
+    {
+        if (shape == MeshShape.Plane) return;
+        var g = MeshShapes.Build(shape, slices);
+        // edges by where their ends are, as a seam or a crease has a vertex on each side
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int i = 0; i < g.Indices.Count; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                var edge = (Key(g.Positions[g.Indices[i + k]]), Key(g.Positions[g.Indices[i + (k + 1) % 3]]));
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1, $"{shape} of {slices} slices runs the edge {from} to {to} {count} times");
+            Assert.True(edges.ContainsKey((to, from)), $"{shape} of {slices} slices has a hole or a turned face at the edge {from} to {to}");
+        }
+    }
+
+    private static Vector3 Key(Vector3 p) => new(MathF.Round(p.X, 4) + 0f, MathF.Round(p.Y, 4) + 0f, MathF.Round(p.Z, 4) + 0f);
+
     private static Vector3 NearestOnRing(Vector3 point, int slices, float radius)
     {
         Vector3 best = Vector3.Zero;
@@ -60,21 +83,22 @@ public class MeshShapesTests
     {
         if (shape is not (MeshShape.Sphere or MeshShape.Capsule)) return;
         var g = MeshShapes.Build(shape, slices);
-        // how far the mesh's outline falls inside the true one, over the directions of a plane
-        float Stray(Func<float, Vector3> direction)
+        // how far the mesh's outline falls inside the true one, over a turn of directions in a plane
+        float Stray(Func<float, Vector3> direction, float turn)
         {
             float worst = 0;
-            for (int i = 0; i < 720; i++)
+            for (int i = 0; i <= 720; i++)
             {
-                var u = direction(i * MathF.Tau / 720);
+                var u = direction((i / 720f - 0.5f) * turn);
                 float reach = g.Positions.Max(p => Vector3.Dot(p, u));
                 float truth = shape == MeshShape.Sphere ? 0.5f : 0.25f + 0.25f * MathF.Abs(u.Y);
                 worst = MathF.Max(worst, truth - reach);
             }
             return worst;
         }
-        float around = Stray(a => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
-        float across = Stray(a => new Vector3(MathF.Cos(a), MathF.Sin(a), 0));
+        float around = Stray(a => new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), MathF.Tau);
+        // pole to pole along the first slice's edge, so an odd count's far side, between two edges, is left to the slices
+        float across = Stray(a => new Vector3(MathF.Cos(a), MathF.Sin(a), 0), MathF.PI);
         Assert.True(across <= around + 1e-5f, $"{shape} of {slices} slices strays {across} from its side outline, {around} around");
     }
 }
