@@ -50,6 +50,7 @@ internal sealed class BlobShadowLayout
 
     private Receiver[] receivers = new Receiver[8];
     private int receiverCount;
+
     /// <summary>One caster's own shadow, with the body it moves with and the surface it lies on (-1: none, at its foot).</summary>
     private record struct Part(Disc Disc, Entity? Body, int Surface)
     {
