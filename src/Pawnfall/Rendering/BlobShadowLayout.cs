@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pawnfall.Engine.Core;
+using Pawnfall.Engine.Physics;
 using Pawnfall.Engine.Rendering;
 
 namespace Pawnfall.App.Rendering;
@@ -9,8 +11,9 @@ namespace Pawnfall.App.Rendering;
 /// casts no shadow itself (a table, a bridge deck). With nothing below, it lies at the caster's
 /// foot. The ellipse follows the caster's footprint, fades and widens as the caster rises, which
 /// reads as height without a real shadow pass; on water it fades out within a shorter rise.
-/// Shadows hidden inside an upright cylinder standing on the surface are left out. Buffers are
-/// kept between frames.
+/// Shadows hidden inside an upright cylinder standing on the surface are left out, and the many
+/// of one body on one surface are drawn as two (see <see cref="Merge"/>). Buffers are kept
+/// between frames.
 /// </summary>
 internal sealed class BlobShadowLayout
 {
@@ -32,6 +35,14 @@ internal sealed class BlobShadowLayout
     // the soft edge fades out well inside the quad, so the quad is larger than the footprint
     private const float Spread = 1.6f;
 
+    // Many overlapping ellipses make a dark core with a long faint rim, which one ellipse's fall-off
+    // cannot draw: a merged shadow is a core over this much of their extent, as dark as they were
+    // at its centre, and a halo over all of it, this much as dark (the closest fit around the
+    // characters of every tier).
+    private const float CoreSize = 0.6f;
+    private const float HaloDarkness = 0.35f;
+    private const int MergedFrom = 3;
+
     /// <summary>A surface that takes shadows, and whether it is water.</summary>
     private readonly record struct Receiver(ShapeBounds Bounds, bool Water);
 
@@ -39,6 +50,24 @@ internal sealed class BlobShadowLayout
 
     private Receiver[] receivers = new Receiver[8];
     private int receiverCount;
+
+    /// <summary>One caster's own shadow, with the body it moves with and the surface it lies on (-1: none, at its foot).</summary>
+    private record struct Part(Disc Disc, Entity? Body, int Surface)
+    {
+        public int Group;
+    }
+
+    /// <summary>The shadows of one body on one surface: how many, their quads' extent, and how much light passes them all at its centre.</summary>
+    private record struct Group(Entity Body, int Surface, Vector2 Min, Vector2 Max, float Y)
+    {
+        public int Members;
+        public float Clear;
+    }
+
+    private Part[] parts = new Part[256];
+    private int partCount;
+    private Group[] groups = new Group[32];
+    private int groupCount;
     private Disc[] discs = new Disc[64];
     private Cover[] covers = new Cover[16];
     private int coverCount;
@@ -65,6 +94,7 @@ internal sealed class BlobShadowLayout
         // highest first, so the first surface a caster stands over is the one it lies on
         receivers.AsSpan(0, receiverCount).Sort(HighestFirst);
         coverCount = 0;
+        partCount = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var renderer = meshes[i];
@@ -72,10 +102,95 @@ internal sealed class BlobShadowLayout
             var placement = SceneRenderer.PlacementOf(renderer).LocalToWorld;
             var bounds = ShapeBounds.Of(renderer.Mesh.Shape, placement);
             float alpha = renderer.Material?.Color.A ?? 1f;
-            Add(bounds, alpha);
+            Add(bounds, alpha, BodyOf(renderer.Entity));
             if (renderer.Mesh.Shape == MeshShape.Cylinder && alpha >= 0.999f) AddCover(bounds, placement);
         }
         LeaveOutCovered();
+        Merge();
+    }
+
+    // The parts that move as one: the nearest entity up the tree with a body (a character, a weapon, a crate).
+    private static Entity? BodyOf(Entity entity)
+    {
+        for (var e = entity; e != null; e = e.Parent)
+        {
+            if (e.GetComponent<RigidBody>() != null) return e;
+        }
+        return null;
+    }
+
+    // One body's shadows on one surface overlap into one dark patch (a character's are a score of
+    // ellipses), so they are drawn as a core and a halo over their quads' extent instead; both
+    // follow the parts, and widen and fade with them as the body rises. Two or fewer stay as they are.
+    private void Merge()
+    {
+        groupCount = 0;
+        for (int i = 0; i < partCount; i++)
+        {
+            ref var part = ref parts[i];
+            // with no surface below, each shadow lies at its own caster's foot
+            part.Group = part.Body == null || part.Surface < 0 ? -1 : FindGroup(part.Body, part.Surface);
+            if (part.Body == null || part.Surface < 0) continue;
+            var d = part.Disc;
+            Vector2 min = new(d.Center.X - 0.5f * d.SizeX, d.Center.Z - 0.5f * d.SizeZ), max = new(d.Center.X + 0.5f * d.SizeX, d.Center.Z + 0.5f * d.SizeZ);
+            if (part.Group < 0)
+            {
+                if (groupCount == groups.Length) Array.Resize(ref groups, groups.Length * 2);
+                part.Group = groupCount;
+                groups[groupCount++] = new Group(part.Body, part.Surface, min, max, d.Center.Y) { Members = 1 };
+            }
+            else
+            {
+                ref var g = ref groups[part.Group];
+                g.Min = Vector2.Min(g.Min, min);
+                g.Max = Vector2.Max(g.Max, max);
+                g.Members++;
+            }
+        }
+        for (int i = 0; i < groupCount; i++) groups[i].Clear = 1f;
+        for (int i = 0; i < partCount; i++)
+        {
+            ref readonly var part = ref parts[i];
+            if (part.Group < 0 || groups[part.Group].Members < MergedFrom) { Emit(part.Disc); continue; }
+            ref var g = ref groups[part.Group];
+            var c = 0.5f * (g.Min + g.Max);
+            g.Clear *= 1f - part.Disc.Alpha * Profile(part.Disc, c);
+        }
+        for (int i = 0; i < groupCount; i++)
+        {
+            ref readonly var g = ref groups[i];
+            if (g.Members < MergedFrom) continue;
+            var c = 0.5f * (g.Min + g.Max);
+            var extent = g.Max - g.Min;
+            var center = new Vector3(c.X, g.Y, c.Y);
+            float dark = 1f - g.Clear;
+            Emit(new Disc(center, CoreSize * extent.X, CoreSize * extent.Y, dark));
+            Emit(new Disc(center, extent.X, extent.Y, HaloDarkness * dark));
+        }
+    }
+
+    // the blob shader's fall-off: dark out to 0.45 of the ellipse, clear at its rim
+    private static float Profile(in Disc d, Vector2 at)
+    {
+        float u = (at.X - d.Center.X) / d.SizeX, v = (at.Y - d.Center.Z) / d.SizeZ;
+        float t = Math.Clamp((2f * MathF.Sqrt(u * u + v * v) - 0.45f) / 0.55f, 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
+    }
+
+    private int FindGroup(Entity body, int surface)
+    {
+        // a body's parts come one after another, so the newest group is nearly always the one
+        for (int i = groupCount - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(groups[i].Body, body) && groups[i].Surface == surface) return i;
+        }
+        return -1;
+    }
+
+    private void Emit(in Disc disc)
+    {
+        if (Count == discs.Length) Array.Resize(ref discs, discs.Length * 2);
+        discs[Count++] = disc;
     }
 
     // An upright opaque cylinder standing on its surface hides every shadow that lies wholly
@@ -87,7 +202,7 @@ internal sealed class BlobShadowLayout
         bool upright = MathF.Abs(placement.M21) < Level * MathF.Abs(placement.M22) && MathF.Abs(placement.M23) < Level * MathF.Abs(placement.M22)
             && MathF.Abs(placement.M12) < Level && MathF.Abs(placement.M32) < Level;
         if (!upright) return;
-        float shadowAt = SurfaceBelow(bounds.Center, bounds.Min.Y, out _) + Lift;
+        float shadowAt = SurfaceBelow(bounds.Center, bounds.Min.Y, out _, out _) + Lift;
         if (shadowAt < bounds.Min.Y || shadowAt > bounds.Max.Y) return;
         // the coarsest slicing's flats lie this far in from the round outline
         float radius = 0.5f * MathF.Min(new Vector3(placement.M11, placement.M12, placement.M13).Length(),
@@ -100,11 +215,11 @@ internal sealed class BlobShadowLayout
     {
         if (coverCount == 0) return;
         int kept = 0;
-        for (int i = 0; i < Count; i++)
+        for (int i = 0; i < partCount; i++)
         {
-            if (!Covered(discs[i])) discs[kept++] = discs[i];
+            if (!Covered(parts[i].Disc)) parts[kept++] = parts[i];
         }
-        Count = kept;
+        partCount = kept;
     }
 
     private bool Covered(in Disc disc)
@@ -122,20 +237,20 @@ internal sealed class BlobShadowLayout
         return false;
     }
 
-    private void Add(in ShapeBounds caster, float casterAlpha)
+    private void Add(in ShapeBounds caster, float casterAlpha, Entity? body)
     {
         float foot = caster.Min.Y;
-        float ground = SurfaceBelow(caster.Center, foot, out bool water);
+        float ground = SurfaceBelow(caster.Center, foot, out bool water, out int surface);
         float height = MathF.Max(0, foot - ground);
         float fade = 1f - MathF.Min(1f, height / (water ? WaterFadeHeight : FadeHeight));
         if (fade <= 0 || casterAlpha <= 0) return;
         float widen = Spread * 2 * (1f + 0.25f * height);
-        if (Count == discs.Length) Array.Resize(ref discs, discs.Length * 2);
-        discs[Count++] = new Disc(new Vector3(caster.Center.X, ground + Lift, caster.Center.Z),
-            widen * caster.HalfSize.X, widen * caster.HalfSize.Z, Opacity * fade * MathF.Min(1, casterAlpha));
+        if (partCount == parts.Length) Array.Resize(ref parts, parts.Length * 2);
+        parts[partCount++] = new Part(new Disc(new Vector3(caster.Center.X, ground + Lift, caster.Center.Z),
+            widen * caster.HalfSize.X, widen * caster.HalfSize.Z, Opacity * fade * MathF.Min(1, casterAlpha)), body, surface);
     }
 
-    private float SurfaceBelow(Vector3 center, float foot, out bool water)
+    private float SurfaceBelow(Vector3 center, float foot, out bool water, out int surface)
     {
         for (int i = 0; i < receiverCount; i++)
         {
@@ -143,9 +258,11 @@ internal sealed class BlobShadowLayout
             float top = r.Bounds.Max.Y;
             if (top > foot + 0.05f || !r.Bounds.ContainsXz(center)) continue;
             water = r.Water;
+            surface = i;
             return top;
         }
         water = false;
+        surface = -1;
         return foot;
     }
 }

@@ -6,7 +6,7 @@ namespace Pawnfall.App.Rendering;
 
 /// <summary>
 /// Draws the blob shadows of <see cref="BlobShadowLayout"/>: soft dark ellipses, all of them
-/// flat quads of one mesh drawn in one call. A character casts one per part, so as instances
+/// flat quads of one mesh drawn in one call. There are a few a character, so as instances
 /// they would cost a software rasteriser a per-instance vertex run each; the quads' corners are
 /// written straight into the mesh's buffers, two uploads a frame instead of a dozen driver calls
 /// a quad. The mesh is kept and grows by doubling, so a steady scene allocates nothing.

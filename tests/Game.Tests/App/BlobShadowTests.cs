@@ -75,6 +75,62 @@ public class BlobShadowTests
         Assert.True(onBoard > 0, "the held character never shadowed the board");
     }
 
+    [Fact]
+    public void Characters_side_by_side_keep_a_shadow_each_and_collecting_them_again_allocates_nothing()
+    {
+        using var board = new BoardScene().WithRoster(BoardLayoutTests.Roster((0, 2), (1, 2))).Load();
+        var layout = new BlobShadowLayout();
+        layout.Collect(board.Runtime.Render.Meshes);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Collect(board.Runtime.Render.Meshes);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var left = board.CharacterOn(0).Position;
+        var right = board.CharacterOn(1).Position;
+        float apart = Vector2.Distance(new(left.X, left.Z), new(right.X, right.Z));
+        int under = 0;
+        for (int i = 0; i < layout.Count; i++)
+        {
+            var d = layout[i];
+            if (MathF.Abs(d.Center.Y - left.Y) > 0.1f) continue;
+            var at = new Vector2(d.Center.X, d.Center.Z);
+            float toLeft = Vector2.Distance(at, new(left.X, left.Z)), toRight = Vector2.Distance(at, new(right.X, right.Z));
+            Assert.True(MathF.Min(toLeft, toRight) < 0.25f * apart, $"a shadow at {d.Center} lies between the characters at {left} and {right}");
+            if (toLeft < 0.25f * apart) under++;
+        }
+        // a score of parts, drawn as a core and a halo
+        Assert.InRange(under, 1, 2);
+    }
+
+    [Fact]
+    public void A_lifted_characters_shadow_stays_under_it_widens_and_fades_out()
+    {
+        using var board = new BoardScene().WithRoster(BoardLayoutTests.Roster((2, 3))).Load();
+        var character = board.CharacterOn(2);
+        var standing = character.Position;
+        var layout = new BlobShadowLayout();
+        float lastAlpha = float.MaxValue, lastSize = 0;
+        foreach (float lift in (float[])[0f, 0.5f, 1f, 2f, 3.2f])
+        {
+            character.Position = standing + new Vector3(0, lift, 0);
+            layout.Collect(board.Runtime.Render.Meshes);
+            float alpha = 0, size = 0;
+            for (int i = 0; i < layout.Count; i++)
+            {
+                var d = layout[i];
+                if (Vector2.Distance(new(d.Center.X, d.Center.Z), new(standing.X, standing.Z)) > 0.3f) continue;
+                Assert.True(MathF.Abs(d.Center.Y - standing.Y) < 0.1f, $"lifted {lift}: a shadow at {d.Center}, off the board at {standing.Y}");
+                alpha = MathF.Max(alpha, d.Alpha);
+                size = MathF.Max(size, d.SizeX);
+            }
+            if (lift > 3f) { Assert.Equal(0f, alpha); continue; }
+            Assert.True(alpha > 0.05f && alpha < lastAlpha, $"lifted {lift}: darkest {alpha:0.00}, below it {lastAlpha:0.00}");
+            Assert.True(size > lastSize, $"lifted {lift}: {size:0.00} across, below it {lastSize:0.00}");
+            lastAlpha = alpha;
+            lastSize = size;
+        }
+    }
+
     // a table top at y 0 and a base 1 across and 0.1 high standing on it, as a character's
     [Theory]
     [InlineData(0.0f, 0f, 1f, 1)]    // a small part over the middle: hidden inside the base
