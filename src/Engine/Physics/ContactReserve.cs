@@ -31,6 +31,12 @@ internal static class ContactReserve
     /// <summary>Bodies an island keeps room for: every body of a busy scene touching in one pile.</summary>
     public const int IslandBodies = 8;
 
+    /// <summary>
+    /// Islands a new world keeps ready in its pool: more than a busy scene's moving bodies, each
+    /// of which holds one while apart from the others.
+    /// </summary>
+    public const int PooledIslands = 128;
+
     /// <summary>Fast bodies whose sweeps a new world keeps room for: every moving body of a busy scene at once.</summary>
     public const int SweptBodies = 32;
 
@@ -56,6 +62,12 @@ internal static class ContactReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<Jitter2.Dynamics.RigidBody> MembersOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPoolOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    private static extern Island NewIsland();
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdShapes")]
     private static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> SweptShapesOf(World world);
@@ -115,6 +127,24 @@ internal static class ContactReserve
         foreach (var shard in Sharded<ArbiterKey, Arbiter>.Shards(ArbiterTable.GetValue(world)!)) shard.EnsureCapacity(ArbitersPerShard);
         EnsureCapacity(SolveOrder.GetValue(world)!, WorldArbiters);
         FillSweeps(world);
+        FillIslands(world);
+    }
+
+    /// <summary>
+    /// The library gives a new body, or the part of an island that comes apart, an island from the
+    /// world's pool, or a new empty one when the pool is dry, and grows its body set as bodies join:
+    /// a pile that came apart and met again allocated in play. The pool is filled with sized islands.
+    /// </summary>
+    private static void FillIslands(World world)
+    {
+        var pool = IslandPoolOf(world);
+        foreach (var island in pool) MembersOf(island).EnsureCapacity(IslandBodies);
+        while (pool.Count < PooledIslands)
+        {
+            var island = NewIsland();
+            MembersOf(island).EnsureCapacity(IslandBodies);
+            pool.Push(island);
+        }
     }
 
     /// <summary>
