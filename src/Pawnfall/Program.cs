@@ -7,7 +7,11 @@ internal static class Program
     /// <summary>Exit code when a window was asked for but no display can show it.</summary>
     public const int NoDisplayExitCode = 2;
 
-    private static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        StableHashSeed.Apply();
+        return CommandLine.Build(Run).Parse(args).Invoke();
+    }
 
     private static int Run(AppOptions options)
     {
