@@ -21,7 +21,7 @@ public readonly record struct Obstacle(Vector2 Centre, Vector2 Half)
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.IsDestroyed || !root.ActiveInHierarchy || !TableTop.IsTable(root)) continue;
+            if (!TableTop.IsLiveTable(root)) continue;
             Collect(root, tables, into);
         }
     }

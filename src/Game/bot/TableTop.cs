@@ -22,6 +22,9 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
     /// <summary>Whether a root entity is a battle table (a clone of "Table/Table0" to "Table/Table9").</summary>
     public static bool IsTable(Entity root) => root.Name.Length > 5 && root.Name.StartsWith("Table", StringComparison.Ordinal) && char.IsAsciiDigit(root.Name[5]);
 
+    /// <summary>Whether a root entity is a battle table still in play.</summary>
+    public static bool IsLiveTable(Entity root) => !root.IsDestroyed && root.ActiveInHierarchy && IsTable(root);
+
     /// <summary>Every live battle table of the active scene.</summary>
     public static void Find(Runtime runtime, List<TableTop> into)
     {
@@ -32,7 +35,7 @@ public readonly record struct TableTop(Vector3 Centre, float HalfWidth, float Ha
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.IsDestroyed || !root.ActiveInHierarchy || !IsTable(root)) continue;
+            if (!IsLiveTable(root)) continue;
             var top = root.FindChild("Top")?.GetComponent<BoxCollider>();
             if (top == null) continue;
             var scale = top.Entity.LossyScale;

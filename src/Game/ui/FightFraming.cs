@@ -81,14 +81,14 @@ public sealed class FightFraming : CameraFramer
     private float Room(Camera camera, float aspect) =>
         GroupFraming.DollyToContain(camera.Entity.Position, camera.Entity.Rotation, camera.FieldOfView, aspect, CollectionsMarshal.AsSpan(points), Insets);
 
-    // The room that shows the fight at the share of the width a 9:16 window standing back by referenceRoom
+    // The room that shows the fight at the share of the width a 9:16 window standing back by referenceDolly
     // gives it: framed only as tight as it must be, a narrow window left the knock-off zoom no room to close in.
-    private float SameShare(Camera camera, float aspect, float referenceRoom)
+    private float SameShare(Camera camera, float aspect, float referenceDolly)
     {
         var rotation = camera.Entity.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.Transform(Vector3.UnitY, rotation)));
-        var eye = camera.Entity.Position - forward * MathF.Max(0, referenceRoom);
+        var eye = camera.Entity.Position - forward * MathF.Max(0, referenceDolly);
         float tanX = MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * ReferenceAspect;
         float left = 0, rightEdge = 0;
         for (int i = 0; i < points.Count; i++)

@@ -62,6 +62,8 @@ internal sealed class BlobShadowLayout
     {
         public int Members;
         public float Clear;
+
+        public readonly Vector2 Center => 0.5f * (Min + Max);
     }
 
     private Part[] parts = new Part[256];
@@ -129,8 +131,8 @@ internal sealed class BlobShadowLayout
         {
             ref var part = ref parts[i];
             // with no surface below, each shadow lies at its own caster's foot
-            part.Group = part.Body == null || part.Surface < 0 ? -1 : FindGroup(part.Body, part.Surface);
-            if (part.Body == null || part.Surface < 0) continue;
+            if (part.Body == null || part.Surface < 0) { part.Group = -1; continue; }
+            part.Group = FindGroup(part.Body, part.Surface);
             var d = part.Disc;
             Vector2 min = new(d.Center.X - 0.5f * d.SizeX, d.Center.Z - 0.5f * d.SizeZ), max = new(d.Center.X + 0.5f * d.SizeX, d.Center.Z + 0.5f * d.SizeZ);
             if (part.Group < 0)
@@ -153,16 +155,14 @@ internal sealed class BlobShadowLayout
             ref readonly var part = ref parts[i];
             if (part.Group < 0 || groups[part.Group].Members < MergedFrom) { Emit(part.Disc); continue; }
             ref var g = ref groups[part.Group];
-            var c = 0.5f * (g.Min + g.Max);
-            g.Clear *= 1f - part.Disc.Alpha * Profile(part.Disc, c);
+            g.Clear *= 1f - part.Disc.Alpha * Profile(part.Disc, g.Center);
         }
         for (int i = 0; i < groupCount; i++)
         {
             ref readonly var g = ref groups[i];
             if (g.Members < MergedFrom) continue;
-            var c = 0.5f * (g.Min + g.Max);
             var extent = g.Max - g.Min;
-            var center = new Vector3(c.X, g.Y, c.Y);
+            var center = new Vector3(g.Center.X, g.Y, g.Center.Y);
             float dark = 1f - g.Clear;
             Emit(new Disc(center, CoreSize * extent.X, CoreSize * extent.Y, dark));
             Emit(new Disc(center, extent.X, extent.Y, HaloDarkness * dark));
